@@ -1,0 +1,219 @@
+namespace Engine;
+
+/// <summary>
+/// Geometry kept on the CPU side: per-vertex channels and one triangle index list per
+/// sub-mesh (each sub-mesh is drawn with its own material). Arrays are copied in and out.
+/// A channel is either empty or holds one entry per vertex.
+/// </summary>
+public sealed class Mesh : HostObject
+{
+    private Vector3[] vertices = [];
+    private Vector2[] uv = [], uv2 = [], uv3 = [], uv4 = [];
+    private Vector3[] normals = [];
+    private Vector4[] tangents = [];
+    private Color[] colors = [];
+    private BoneWeight[] boneWeights = [];
+    private Matrix4x4[] bindPoses = [];
+    private readonly List<int[]> subMeshes = [[]];
+
+    public int VertexCount => vertices.Length;
+
+    public Vector3[] Vertices
+    {
+        get => (Vector3[])vertices.Clone();
+        set
+        {
+            var next = value ?? [];
+            int highest = HighestIndex();
+            if (highest >= next.Length)
+            {
+                Debug.LogError("Mesh.vertices is too small. The supplied vertex array has less vertices than are referenced by the triangles array.", this);
+                return;
+            }
+            vertices = (Vector3[])next.Clone();
+            // Like the host: other channels follow a new vertex count, kept or zero-filled.
+            FitChannel(ref uv); FitChannel(ref uv2); FitChannel(ref uv3); FitChannel(ref uv4);
+            FitChannel(ref normals); FitChannel(ref tangents); FitChannel(ref colors); FitChannel(ref boneWeights);
+        }
+    }
+
+    public Vector2[] UV { get => (Vector2[])uv.Clone(); set => SetChannel(ref uv, value, "uv"); }
+    public Vector2[] UV2 { get => (Vector2[])uv2.Clone(); set => SetChannel(ref uv2, value, "uv2"); }
+    public Vector2[] UV3 { get => (Vector2[])uv3.Clone(); set => SetChannel(ref uv3, value, "uv3"); }
+    public Vector2[] UV4 { get => (Vector2[])uv4.Clone(); set => SetChannel(ref uv4, value, "uv4"); }
+    public Vector3[] Normals { get => (Vector3[])normals.Clone(); set => SetChannel(ref normals, value, "normals"); }
+    public Vector4[] Tangents { get => (Vector4[])tangents.Clone(); set => SetChannel(ref tangents, value, "tangents"); }
+    public Color[] Colors { get => (Color[])colors.Clone(); set => SetChannel(ref colors, value, "colors"); }
+    public BoneWeight[] BoneWeights { get => (BoneWeight[])boneWeights.Clone(); set => SetChannel(ref boneWeights, value, "boneWeights"); }
+
+    /// <summary>Inverse bone matrices at bind time; one per bone, not per vertex.</summary>
+    public Matrix4x4[] BindPoses
+    {
+        get => (Matrix4x4[])bindPoses.Clone();
+        set => bindPoses = (Matrix4x4[])(value ?? []).Clone();
+    }
+
+    public Bounds Bounds { get; set; }
+
+    /// <summary>
+    /// The triangles of every sub-mesh as one list, in sub-mesh order. Setting it leaves a
+    /// single sub-mesh holding the given list.
+    /// </summary>
+    public int[] Triangles
+    {
+        get
+        {
+            var all = new int[subMeshes.Sum(s => s.Length)];
+            int at = 0;
+            foreach (var s in subMeshes)
+            {
+                s.CopyTo(all, at);
+                at += s.Length;
+            }
+            return all;
+        }
+        set
+        {
+            var list = value ?? [];
+            if (!CheckTriangles(list)) return;
+            subMeshes.Clear();
+            subMeshes.Add([.. list]);
+            RecalculateBounds();
+        }
+    }
+
+    /// <summary>Growing adds empty sub-meshes; shrinking drops the last ones with their triangles.</summary>
+    public int SubMeshCount
+    {
+        get => subMeshes.Count;
+        set
+        {
+            if (value < 0)
+            {
+                Debug.LogError("Mesh.subMeshCount cannot be negative.", this);
+                return;
+            }
+            while (subMeshes.Count < value) subMeshes.Add([]);
+            if (subMeshes.Count > value) subMeshes.RemoveRange(value, subMeshes.Count - value);
+        }
+    }
+
+    public int[] GetTriangles(int submesh)
+    {
+        if ((uint)submesh >= (uint)subMeshes.Count)
+        {
+            Debug.LogError("Failed getting triangles. Submesh index is out of bounds.", this);
+            return [];
+        }
+        return (int[])subMeshes[submesh].Clone();
+    }
+
+    public void SetTriangles(IReadOnlyList<int> triangles, int submesh)
+    {
+        if ((uint)submesh >= (uint)subMeshes.Count)
+        {
+            Debug.LogError("Failed setting triangles. Submesh index is out of bounds.", this);
+            return;
+        }
+        var list = triangles ?? [];
+        if (!CheckTriangles(list)) return;
+        subMeshes[submesh] = [.. list];
+        RecalculateBounds();
+    }
+
+    /// <summary>Where the sub-mesh's indices begin in <see cref="Triangles"/>.</summary>
+    public int GetIndexStart(int submesh)
+    {
+        int start = 0;
+        for (int i = 0; i < submesh && i < subMeshes.Count; i++) start += subMeshes[i].Length;
+        return start;
+    }
+
+    public int GetIndexCount(int submesh) => (uint)submesh < (uint)subMeshes.Count ? subMeshes[submesh].Length : 0;
+
+    /// <summary>Fits <see cref="Bounds"/> around all vertices (empty box at the origin without any).</summary>
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        var min = vertices[0];
+        var max = vertices[0];
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        var b = new Bounds();
+        b.SetMinMax(min, max);
+        Bounds = b;
+    }
+
+    private bool CheckTriangles(IReadOnlyList<int> list)
+    {
+        if (list.Count % 3 != 0)
+        {
+            Debug.LogError("Failed setting triangles. The number of supplied triangle indices must be a multiple of 3.", this);
+            return false;
+        }
+        foreach (int i in list)
+        {
+            if ((uint)i >= (uint)vertices.Length)
+            {
+                Debug.LogError($"Failed setting triangles. Some indices are referencing out of bounds vertices. IndexCount: {list.Count}, VertexCount: {vertices.Length}", this);
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private int HighestIndex()
+    {
+        int highest = -1;
+        foreach (var s in subMeshes)
+        {
+            foreach (int i in s) highest = Math.Max(highest, i);
+        }
+        return highest;
+    }
+
+    private void SetChannel<T>(ref T[] channel, T[]? value, string label)
+    {
+        var next = value ?? [];
+        if (next.Length != 0 && next.Length != vertices.Length)
+        {
+            Debug.LogError($"Mesh.{label} is out of bounds. The supplied array needs to be the same size as the Mesh.vertices array.", this);
+            return;
+        }
+        channel = (T[])next.Clone();
+    }
+
+    private void FitChannel<T>(ref T[] channel)
+    {
+        if (channel.Length != 0 && channel.Length != vertices.Length) Array.Resize(ref channel, vertices.Length);
+    }
+
+    protected internal override HostObject CloneAsset()
+    {
+        var copy = new Mesh
+        {
+            HideFlags = HideFlags,
+            vertices = (Vector3[])vertices.Clone(),
+            uv = (Vector2[])uv.Clone(),
+            uv2 = (Vector2[])uv2.Clone(),
+            uv3 = (Vector2[])uv3.Clone(),
+            uv4 = (Vector2[])uv4.Clone(),
+            normals = (Vector3[])normals.Clone(),
+            tangents = (Vector4[])tangents.Clone(),
+            colors = (Color[])colors.Clone(),
+            boneWeights = (BoneWeight[])boneWeights.Clone(),
+            bindPoses = (Matrix4x4[])bindPoses.Clone(),
+            Bounds = Bounds,
+        };
+        copy.subMeshes.Clear();
+        foreach (var s in subMeshes) copy.subMeshes.Add((int[])s.Clone());
+        return copy;
+    }
+}

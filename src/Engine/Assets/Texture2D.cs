@@ -1,0 +1,106 @@
+namespace Engine;
+
+/// <summary>
+/// A texture kept on the CPU side: pixels in rows from the bottom up. Drawing backends
+/// upload it lazily and again after each <see cref="Apply()"/>. The format, mip count and
+/// sampling modes are recorded for the renderer; the pixels are always stored as 8-bit RGBA.
+/// </summary>
+public class Texture2D : HostObject
+{
+    private Color32[] pixels;
+    private bool hasMipChain;
+
+    /// <summary>An RGBA32 texture with a mip chain.</summary>
+    public Texture2D(int width, int height) : this(width, height, TextureFormat.RGBA32, true) { }
+
+    public Texture2D(int width, int height, TextureFormat format, bool mipChain)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive.");
+        Width = width;
+        Height = height;
+        Format = format;
+        hasMipChain = mipChain;
+        MipmapCount = CountMips(width, height, mipChain);
+        pixels = new Color32[width * height];
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public TextureFormat Format { get; private set; }
+
+    /// <summary>1 without a mip chain; otherwise every level down to 1 × 1.</summary>
+    public int MipmapCount { get; private set; }
+
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
+
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    /// <summary>False once <see cref="Apply(bool, bool)"/> released the processor's copy.</summary>
+    public bool IsReadable { get; private set; } = true;
+
+    /// <summary>Grows with every <see cref="Apply()"/>; a backend re-uploads when it changes.</summary>
+    public int Revision { get; private set; }
+
+    public Color32 GetPixel(int x, int y) => pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+
+    /// <summary>Sets one pixel; (0, 0) is the bottom-left corner.</summary>
+    public void SetPixel(int x, int y, Color32 color)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        pixels[y * Width + x] = color;
+    }
+
+    /// <summary>Sets one pixel; (0, 0) is the bottom-left corner.</summary>
+    public void SetPixel(int x, int y, Color color) => SetPixel(x, y, (Color32)color);
+
+    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+
+    public void SetPixels32(Color32[] colors)
+    {
+        if (colors.Length != pixels.Length) throw new ArgumentException("Pixel count does not match the texture size.", nameof(colors));
+        Array.Copy(colors, pixels, pixels.Length);
+    }
+
+    internal ReadOnlySpan<Color32> PixelSpan => pixels;
+
+    public void Apply() => Revision++;
+
+    /// <summary>Uploads the pixels; with <paramref name="makeNoLongerReadable"/> the texture is marked not readable.</summary>
+    public void Apply(bool updateMipmaps, bool makeNoLongerReadable = false)
+    {
+        Revision++;
+        if (makeNoLongerReadable) IsReadable = false;
+    }
+
+    public void Reinitialize(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        MipmapCount = CountMips(width, height, hasMipChain);
+        pixels = new Color32[width * height];
+        Revision++;
+    }
+
+    private static int CountMips(int width, int height, bool mipChain)
+    {
+        if (!mipChain) return 1;
+        int count = 1;
+        for (int side = Math.Max(width, height); side > 1; side >>= 1) count++;
+        return count;
+    }
+
+    protected internal override HostObject CloneAsset()
+    {
+        var copy = new Texture2D(Width, Height, Format, hasMipChain)
+        {
+            HideFlags = HideFlags,
+            WrapMode = WrapMode,
+            FilterMode = FilterMode,
+            IsReadable = IsReadable,
+        };
+        Array.Copy(pixels, copy.pixels, pixels.Length);
+        return copy;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Runtime.InteropServices;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>Turns one bundle asset into host objects: reading and parsing may run on any thread, building runs on the main thread.</summary>
+internal static class AssetDecoder
+{
+    /// <summary>Reads and parses the asset's data; failures come back as <see cref="DecodedAsset.Error"/>.</summary>
+    public static DecodedAsset Decode(BundleArchive archive, BundleAsset asset)
+    {
+        try
+        {
+            switch (asset.Kind)
+            {
+                case BundleAssetKind.Texture:
+                    var pixels = new Color32[asset.Width * asset.Height];
+                    archive.ReadExactly(asset.Entry, MemoryMarshal.AsBytes(pixels.AsSpan()));
+                    return new DecodedAsset { Pixels = pixels };
+                case BundleAssetKind.Template:
+                case BundleAssetKind.Material:
+                case BundleAssetKind.Data:
+                    var json = archive.Read(asset.Entry);
+                    return new DecodedAsset { Json = JsonDocument.Parse(json, ObjectJsonReader.DocumentOptions) };
+                default:
+                    return new DecodedAsset { Bytes = archive.Read(asset.Entry) };
+            }
+        }
+        catch (JsonException e)
+        {
+            return new DecodedAsset { Error = "its data is not valid JSON: " + e.Message };
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            return new DecodedAsset { Error = "its data is damaged: " + e.Message };
+        }
+        catch (ObjectDisposedException)
+        {
+            return new DecodedAsset { Error = "the bundle was unloaded" };
+        }
+    }
+
+    /// <summary>
+    /// Makes the asset object. <paramref name="created"/> sees it before the references in its
+    /// file are followed, so that files that refer to each other find each other.
+    /// </summary>
+    public static HostObject? Build(AssetBundle bundle, BundleAsset asset, DecodedAsset data, Action<HostObject> created)
+    {
+        string source = bundle.Name + ":" + asset.Path;
+        if (data.Error is not null)
+        {
+            Debug.LogError($"Could not load the asset '{asset.Path}' of bundle '{bundle.Name}': {data.Error}.");
+            return null;
+        }
+        HostObject? result;
+        switch (asset.Kind)
+        {
+            case BundleAssetKind.Texture:
+                var texture = new Texture2D(asset.Width, asset.Height) { Name = asset.BareName };
+                texture.SetPixels32(data.Pixels!);
+                texture.Apply();
+                result = texture;
+                break;
+            case BundleAssetKind.Template:
+                return ObjectJson.ReadTemplate(data.Json!.RootElement, source, asset.BareName, bundle, created);
+            case BundleAssetKind.Material:
+                return ObjectJson.Read(data.Json!.RootElement, source, bundle, (r, e) => r.ReadMaterial(e, asset.BareName), created);
+            case BundleAssetKind.Data:
+                var dataAsset = ObjectJson.Read(data.Json!.RootElement, source, bundle, (r, e) => r.ReadDataAsset(e, asset.BareName), created);
+                if (dataAsset is not null && TypeNames.NameOf(dataAsset.GetType()) != asset.ClassName)
+                {
+                    Debug.LogWarning($"{source}: the contents table says the class is '{asset.ClassName}' but the file holds '{TypeNames.NameOf(dataAsset.GetType())}'.");
+                }
+                return dataAsset;
+            case BundleAssetKind.Text:
+                result = new TextAsset(data.Bytes!) { Name = asset.BareName };
+                break;
+            case BundleAssetKind.Font:
+                result = new Font(asset.BareName, data.Bytes!);
+                break;
+            case BundleAssetKind.Audio:
+                result = AudioClip.FromFileBytes(asset.BareName, data.Bytes!, out var error);
+                if (result is null) Debug.LogError($"Could not load the asset '{asset.Path}' of bundle '{bundle.Name}': {error}.");
+                break;
+            default:
+                return null;
+        }
+        if (result is not null) created(result);
+        return result;
+    }
+
+    public static Sprite? MakeSprite(Texture2D texture, BundleSprite s)
+    {
+        var sprite = Sprite.Create(texture, s.Rect, s.Pivot, s.PixelsPerUnit, s.Border);
+        if (sprite is not null) sprite.Name = s.Name;
+        return sprite;
+    }
+
+    /// <summary>Whether loading the asset can give an object of type <paramref name="type"/>.</summary>
+    public static bool CanGive(BundleAsset asset, Type type)
+    {
+        if (type == typeof(HostObject) || type == typeof(object)) return true;
+        return asset.Kind switch
+        {
+            BundleAssetKind.Texture => type.IsAssignableFrom(typeof(Texture2D)) || (type == typeof(Sprite) && asset.Sprites.Count > 0),
+            BundleAssetKind.Template => type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type),
+            BundleAssetKind.Text => type == typeof(TextAsset),
+            BundleAssetKind.Font => type.IsAssignableFrom(typeof(Font)),
+            BundleAssetKind.Audio => type == typeof(AudioClip),
+            BundleAssetKind.Material => type == typeof(Material),
+            BundleAssetKind.Data => typeof(ScriptableObject).IsAssignableFrom(type)
+                                    && (TypeNames.Find(asset.ClassName!, typeof(ScriptableObject)) is not { } cls || type.IsAssignableFrom(cls)),
+            _ => false,
+        };
+    }
+}

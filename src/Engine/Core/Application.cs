@@ -1,0 +1,98 @@
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>Process-wide facts and notices of the running application.</summary>
+public static class Application
+{
+    private static bool focused = true;
+    private static bool paused;
+
+    /// <summary>True while the host runs the game; tests may clear it to reach the outside-play branches.</summary>
+    public static bool IsPlaying { get; set; }
+
+    /// <summary>Writable folder that survives runs (caches, logs, preferences).</summary>
+    public static string PersistentDataPath { get; internal set; } = "";
+
+    /// <summary>Folder of the files packaged with the application.</summary>
+    public static string StreamingAssetsPath { get; internal set; } = "";
+
+    /// <summary>Folder of the application's own files.</summary>
+    public static string DataPath { get; internal set; } = AppContext.BaseDirectory.TrimEnd('/', '\\');
+
+    public static RuntimePlatform Platform { get; set; } = DetectPlatform();
+
+    public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+
+    public static bool IsEditor => false;
+
+#if DEBUG
+    public static bool IsDebugBuild { get; set; } = true;
+#else
+    public static bool IsDebugBuild { get; set; }
+#endif
+
+    public static string ProductName { get; set; } = "Tavemor";
+
+    public static string Version { get; set; } = "0.1.0";
+
+    public static string Identifier { get; set; } = "com.tavemor.client";
+
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static bool RunInBackground { get; set; } = true;
+
+    public static bool IsFocused => focused;
+
+    public static bool IsPaused => paused;
+
+    public static event Action<bool>? FocusChanged;
+    public static event Action? LowMemory;
+    public static event Action? Quitting;
+
+    internal static bool QuitRequested { get; set; }
+
+    /// <summary>Asks the host to end the frame loop after the current frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>Raises the low-memory notice, as the platform would under memory pressure.</summary>
+    public static void RaiseLowMemory() => LowMemory?.Invoke();
+
+    internal static void SetFocus(bool value)
+    {
+        if (focused == value) return;
+        focused = value;
+        Lifecycle.Broadcast(b => b.CallOnApplicationFocus(value));
+        FocusChanged?.Invoke(value);
+    }
+
+    internal static void SetPaused(bool value)
+    {
+        if (paused == value) return;
+        paused = value;
+        Lifecycle.Broadcast(b => b.CallOnApplicationPause(value));
+    }
+
+    internal static void RaiseQuitting()
+    {
+        Lifecycle.Broadcast(static b => b.CallOnApplicationQuit());
+        Quitting?.Invoke();
+    }
+
+    internal static void Reset()
+    {
+        focused = true;
+        paused = false;
+        QuitRequested = false;
+        FocusChanged = null;
+        LowMemory = null;
+        Quitting = null;
+    }
+
+    private static RuntimePlatform DetectPlatform()
+    {
+        if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows)) return RuntimePlatform.WindowsPlayer;
+        if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX)) return RuntimePlatform.OSXPlayer;
+        return RuntimePlatform.LinuxPlayer;
+    }
+}

@@ -1,0 +1,102 @@
+using Engine.Rendering;
+using Engine.SceneManagement;
+
+namespace Engine;
+
+/// <summary>
+/// Starts, runs and stops the host. One frame: poll the platform → time → scene loads →
+/// pending starts → Update → routines → LateUpdate → end-of-frame destroys → draw →
+/// end-of-frame routines → present. Everything here runs on the main thread.
+/// </summary>
+public static class EngineHost
+{
+    private static int mainThreadId = Environment.CurrentManagedThreadId;
+    private static PlatformState lastState;
+
+    public static IHostBackend? Backend { get; private set; }
+
+    public static bool IsRunning { get; private set; }
+
+    public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    public static bool QuitRequested => Application.QuitRequested;
+
+    /// <summary>Starts the host on the calling thread and loads the boot scene (build index 0).</summary>
+    public static void Start(HostOptions options)
+    {
+        if (IsRunning) Shutdown();
+        mainThreadId = Environment.CurrentManagedThreadId;
+        Backend = options.Backend;
+        Time.Reset(options.Clock);
+        Application.Reset();
+        Application.PersistentDataPath = Path.GetFullPath(options.PersistentDataPath).TrimEnd('/', '\\');
+        Application.StreamingAssetsPath = Path.GetFullPath(options.PackagePath).TrimEnd('/', '\\');
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        lastState = Backend.Poll();
+        Screen.Width = lastState.Width;
+        Screen.Height = lastState.Height;
+        Application.IsPlaying = true;
+        IsRunning = true;
+        foreach (var (name, populate) in options.BuildScenes) SceneManager.RegisterScene(name, populate);
+        SceneManager.SetBuildScenes(options.BuildScenes.Select(s => s.name));
+        if (options.BuildScenes.Count > 0) SceneManager.LoadNow(options.BuildScenes[0].name, 0, LoadSceneMode.Single);
+    }
+
+    /// <summary>Runs one whole frame.</summary>
+    public static void RunFrame()
+    {
+        if (!IsRunning || Backend is null) return;
+        PollPlatform();
+        Time.BeginFrame();
+        Debug.DeliverOffThreadMessages();
+        SceneManager.ProcessPending();
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Lifecycle.RunRoutines(endOfFrame: false);
+        Lifecycle.RunLateUpdates();
+        Lifecycle.FlushDestroys();
+        Backend.BeginFrame(RenderSettings.ClearColor);
+        DrawPasses.Draw(Backend.Renderer);
+        Lifecycle.RunRoutines(endOfFrame: true);
+        Backend.EndFrame();
+    }
+
+    /// <summary>Runs frames until quit is asked, the window closes or <paramref name="maxFrames"/> frames ran (negative: no limit).</summary>
+    public static void Run(int maxFrames = -1, string? screenshotPath = null)
+    {
+        for (int frame = 0; IsRunning && !Application.QuitRequested && (maxFrames < 0 || frame < maxFrames); frame++)
+        {
+            if (screenshotPath is not null && frame == maxFrames - 1) Backend!.RequestScreenshot(screenshotPath);
+            RunFrame();
+            if (lastState.CloseRequested) break;
+        }
+    }
+
+    private static void PollPlatform()
+    {
+        var state = Backend!.Poll();
+        if (state.Width != Screen.Width || state.Height != Screen.Height) Screen.Apply(state.Width, state.Height);
+        if (state.Focused != lastState.Focused) Application.SetFocus(state.Focused);
+        if (state.Minimized != lastState.Minimized) Application.SetPaused(state.Minimized);
+        if (state.CloseRequested) Application.QuitRequested = true;
+        lastState = state;
+    }
+
+    /// <summary>Sends the quit notices, destroys every object and stops the host.</summary>
+    public static void Shutdown()
+    {
+        if (!IsRunning) return;
+        Application.RaiseQuitting();
+        SceneManager.Reset();
+        Lifecycle.FlushDestroys();
+        Lifecycle.Reset();
+        DrawPasses.Reset();
+        Screen.Reset();
+        Debug.Reset();
+        Application.IsPlaying = false;
+        IsRunning = false;
+        var backend = Backend;
+        Backend = null;
+        backend?.Dispose();
+    }
+}

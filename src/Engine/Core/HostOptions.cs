@@ -1,0 +1,26 @@
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>How to start the host.</summary>
+public sealed class HostOptions
+{
+    public IHostBackend Backend { get; init; } = new HeadlessBackend();
+
+    /// <summary>Real-time source; tests pass a <see cref="ManualClock"/>.</summary>
+    public IClock Clock { get; init; } = new SystemClock();
+
+    public string PersistentDataPath { get; init; } = DefaultPersistentDataPath();
+
+    public string PackagePath { get; init; } = Path.Combine(AppContext.BaseDirectory, "package");
+
+    /// <summary>The scenes reachable by build index; index 0 is the boot scene, loaded at start.</summary>
+    public IReadOnlyList<(string name, Action<SceneManagement.Scene> populate)> BuildScenes { get; init; } = [("Boot", static _ => { })];
+
+    public static string DefaultPersistentDataPath()
+    {
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.GetTempPath();
+        return Path.Combine(baseDir, "Tavemor");
+    }
+}

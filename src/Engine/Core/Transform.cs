@@ -1,0 +1,309 @@
+using Engine.SceneManagement;
+
+namespace Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, relative to its parent, and the ordered
+/// list of its children. Vectors are row vectors (System.Numerics): world = local × parent.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> children = new();
+    private Transform? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    public Transform? Parent
+    {
+        get => parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent is not null) t = t.parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => children.Count;
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public Transform GetChild(int index) => children[index];
+
+    internal Transform[] ChildrenSnapshot() => children.ToArray();
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; OnTransformChanged(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); OnTransformChanged(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; OnTransformChanged(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Euler.ToEuler(localRotation);
+        set => LocalRotation = Euler.FromEuler(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Euler.ToEuler(Rotation);
+        set => Rotation = Euler.FromEuler(value);
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    public Matrix4x4 LocalToWorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => parent is null ? localPosition : parent.TransformPoint(localPosition);
+        set => LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent is null ? localRotation : parent.Rotation * localRotation;
+        set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    /// <summary>World scale, ignoring the skew that rotated, non-uniformly scaled parents add.</summary>
+    public Vector3 LossyScale => parent is null ? localScale : parent.LossyScale * localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        LocalRotation = rotation;
+    }
+
+    public void Translate(Vector3 translation, bool relativeToSelf = true)
+        => Position += relativeToSelf ? TransformDirection(translation) : translation;
+
+    public void Rotate(Vector3 eulerAngles, bool relativeToSelf = true)
+    {
+        var q = Euler.FromEuler(eulerAngles);
+        if (relativeToSelf) LocalRotation = localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var forward = worldPosition - Position;
+        if (forward.LengthSquared() < 1e-12f) return;
+        Rotation = Euler.LookRotation(forward, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    // ---- hierarchy --------------------------------------------------------------------
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    /// <summary>
+    /// Moves this object under <paramref name="newParent"/> (none: to the scene's roots), at the
+    /// end of its child list. With <paramref name="worldPositionStays"/> the world pose is kept.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (newParent is not null && newParent.IsDestroyed) newParent = null;
+        if (newParent == parent) return;
+        for (var t = newParent; t is not null; t = t.parent)
+        {
+            if (t == this)
+            {
+                Debug.LogError("Cannot make a transform a child of itself or of its own descendant.", this);
+                return;
+            }
+        }
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
+        var old = parent;
+        var go = GameObject;
+        if (old is null) SceneManager.RemoveRoot(go);
+        else old.children.Remove(this);
+        parent = newParent;
+        if (newParent is null) SceneManager.AddRoot(go, go.scene ?? SceneManager.ActiveSceneData);
+        else
+        {
+            newParent.children.Add(this);
+            SceneManager.SetSceneOfTree(go, newParent.GameObject.scene);
+        }
+        if (worldPositionStays)
+        {
+            localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
+            localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * worldRot);
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        if (!go.building)
+        {
+            NotifyParentChanged(this);
+            if (old is not null) NotifyChildrenChanged(old);
+            if (newParent is not null) NotifyChildrenChanged(newParent);
+            go.RefreshActive(newParent is null || newParent.GameObject.ActiveInHierarchy);
+        }
+        OnTransformChanged();
+    }
+
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
+
+    private static void NotifyParentChanged(Transform t)
+    {
+        foreach (var c in t.GameObject.ComponentsSnapshot())
+        {
+            if (c is MonoBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformParentChanged());
+        }
+        foreach (var child in t.ChildrenSnapshot()) NotifyParentChanged(child);
+    }
+
+    private static void NotifyChildrenChanged(Transform t)
+    {
+        if (t.IsDestroyed) return;
+        foreach (var c in t.GameObject.ComponentsSnapshot())
+        {
+            if (c is MonoBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformChildrenChanged());
+        }
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? SceneManager.RootIndexOf(GameObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null)
+        {
+            SceneManager.SetRootIndex(GameObject, index);
+            return;
+        }
+        var list = parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        NotifyChildrenChanged(parent);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a child by name, or by a path of child names separated by '/'. Inactive children are found.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            foreach (var c in t.children)
+            {
+                if (c.GameObject.Name == part) { next = c; break; }
+            }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform? ancestor)
+    {
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (t == ancestor) return true;
+        }
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var c in ChildrenSnapshot()) c.SetParent(null, true);
+    }
+
+    /// <summary>Hook for subclasses (rectangle layout) when the pose or the parent changed.</summary>
+    protected virtual void OnTransformChanged() { }
+
+    /// <summary>Puts this transform in the place of <paramref name="old"/> on the same object.</summary>
+    internal virtual void TakeOver(Transform old)
+    {
+        parent = old.parent;
+        localPosition = old.localPosition;
+        localRotation = old.localRotation;
+        localScale = old.localScale;
+        children.AddRange(old.children);
+        foreach (var c in children) c.parent = this;
+        old.children.Clear();
+        if (parent is not null)
+        {
+            int i = parent.children.IndexOf(old);
+            parent.children[i] = this;
+        }
+    }
+
+    // Used while copying an object tree: no notices, no scene bookkeeping.
+    internal void AttachChildForBuild(Transform child)
+    {
+        child.parent = this;
+        children.Add(child);
+    }
+
+    internal void CopyPoseFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (parent is null) return;
+        var old = parent;
+        old.children.Remove(this);
+        parent = null;
+        NotifyChildrenChanged(old);
+    }
+}

@@ -1,0 +1,26 @@
+namespace Engine;
+
+/// <summary>Keyboard and pointer state of the current frame.</summary>
+public static class Input
+{
+    private static IInputSource Source => EngineHost.Backend?.Input ?? NoInput;
+
+    private static readonly InjectedInput NoInput = new();
+
+    public static bool GetKey(KeyCode key) => Source.IsHeld(key);
+
+    public static bool GetKeyDown(KeyCode key) => Source.WentDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => Source.WentUp(key);
+
+    public static bool GetMouseButton(int button) => Source.IsHeld(KeyCode.Mouse0 + button);
+
+    public static bool GetMouseButtonDown(int button) => Source.WentDown(KeyCode.Mouse0 + button);
+
+    public static bool GetMouseButtonUp(int button) => Source.WentUp(KeyCode.Mouse0 + button);
+
+    /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
+    public static Vector3 MousePosition => new(Source.PointerPosition, 0f);
+
+    public static string InputString => Source.TypedText;
+}

@@ -1,0 +1,24 @@
+namespace Engine.Rendering;
+
+/// <summary>Draws nothing and keeps the calls of the last frame, so tests can see what would be drawn.</summary>
+public sealed class RecordingRenderer : IRenderer2D
+{
+    private List<DrawCommand> current = new();
+
+    public IReadOnlyList<DrawCommand> LastFrame { get; private set; } = Array.Empty<DrawCommand>();
+
+    internal void Begin(Color clear)
+    {
+        current = new List<DrawCommand> { new(DrawKind.Clear, default, clear) };
+    }
+
+    internal void End() => LastFrame = current;
+
+    public void FillRect(Rect rect, Color color) => current.Add(new DrawCommand(DrawKind.FillRect, rect, color));
+
+    public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint)
+        => current.Add(new DrawCommand(DrawKind.Texture, dest, tint, Texture: texture));
+
+    public void DrawText(Font? font, string text, Vector2 position, float size, Color color)
+        => current.Add(new DrawCommand(DrawKind.Text, new Rect(position.X, position.Y, 0, size), color, Text: text, Font: font, Size: size));
+}

@@ -1,0 +1,135 @@
+namespace Engine;
+
+/// <summary>
+/// The transform of a UI element: a rectangle placed by anchors in its parent's rectangle.
+/// The anchor reference point is the pivot's spot between the two anchor points;
+/// <see cref="AnchoredPosition"/> is the pivot's offset from it. The rectangle's size is
+/// <see cref="SizeDelta"/> plus the anchors' span of the parent's size. Under a parent that is
+/// no rectangle transform the parent's rectangle is empty.
+/// </summary>
+public class RectTransform : Transform
+{
+    [SerializeField] private Vector2 anchorMin = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 anchorMax = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 pivot = new(0.5f, 0.5f);
+    [SerializeField] private Vector2 sizeDelta = new(100f, 100f);
+    [SerializeField] private Vector2 anchoredPosition;
+    private bool placing;
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set { anchorMin = value; Place(); OnRectChanged(); }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set { anchorMax = value; Place(); OnRectChanged(); }
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set { pivot = value; Place(); OnRectChanged(); }
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set { sizeDelta = value; OnRectChanged(); }
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set { anchoredPosition = value; Place(); }
+    }
+
+    /// <summary>The rectangle in local space: its origin is the pivot.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var size = sizeDelta + (anchorMax - anchorMin) * ParentSize();
+            return new Rect(-pivot * size, size);
+        }
+    }
+
+    /// <summary>Fills four slots with the corners in local space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetLocalCorners(Vector3[] fourCorners)
+    {
+        if (!CheckCorners(fourCorners, "GetLocalCorners")) return;
+        var r = Rect;
+        fourCorners[0] = new Vector3(r.XMin, r.YMin, 0f);
+        fourCorners[1] = new Vector3(r.XMin, r.YMax, 0f);
+        fourCorners[2] = new Vector3(r.XMax, r.YMax, 0f);
+        fourCorners[3] = new Vector3(r.XMax, r.YMin, 0f);
+    }
+
+    /// <summary>Fills four slots with the corners in world space, in the order of <see cref="GetLocalCorners"/>.</summary>
+    public void GetWorldCorners(Vector3[] fourCorners)
+    {
+        if (!CheckCorners(fourCorners, "GetWorldCorners")) return;
+        GetLocalCorners(fourCorners);
+        var m = LocalToWorldMatrix;
+        for (int i = 0; i < 4; i++) fourCorners[i] = Vector3.Transform(fourCorners[i], m);
+    }
+
+    private bool CheckCorners(Vector3[]? corners, string caller)
+    {
+        if (corners is not null && corners.Length >= 4) return true;
+        Debug.LogError($"Calling {caller} with an array that is null or has less than 4 elements.", this);
+        return false;
+    }
+
+    private Vector2 ParentSize() => Parent is RectTransform p && !p.IsDestroyed ? p.Rect.Size : Vector2.Zero;
+
+    // The pivot's place in the parent's local space before the anchored offset is added.
+    private Vector2 AnchorReference()
+    {
+        if (Parent is not RectTransform p || p.IsDestroyed) return Vector2.Zero;
+        var parentRect = p.Rect;
+        var anchorAtPivot = anchorMin + (anchorMax - anchorMin) * pivot;
+        return parentRect.Position + parentRect.Size * anchorAtPivot;
+    }
+
+    // Moves the local position to match the anchored position.
+    private void Place()
+    {
+        var reference = AnchorReference();
+        placing = true;
+        try { LocalPosition = new Vector3(reference + anchoredPosition, LocalPosition.Z); }
+        finally { placing = false; }
+    }
+
+    // Children anchored to this rectangle follow its new size and place.
+    private void OnRectChanged()
+    {
+        foreach (var child in Children)
+        {
+            if (child is not RectTransform r || r.IsDestroyed) continue;
+            r.Place();
+            r.OnRectChanged();
+        }
+    }
+
+    // The local position was set directly or the parent changed: the anchored position follows.
+    protected override void OnTransformChanged()
+    {
+        if (placing) return;
+        var p = LocalPosition;
+        anchoredPosition = new Vector2(p.X, p.Y) - AnchorReference();
+    }
+
+    internal override void TakeOver(Transform old)
+    {
+        base.TakeOver(old);
+        OnTransformChanged();
+        // Child rectangles kept their local places; their anchored offsets now refer to this rectangle.
+        foreach (var child in Children)
+        {
+            if (child is RectTransform r) r.OnTransformChanged();
+        }
+    }
+}

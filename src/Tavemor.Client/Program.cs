@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.Desktop;
+using Engine.Rendering;
+
+namespace Tavemor.Client;
+
+/// <summary>Starts the client: a desktop window by default, or headless for servers and CI.</summary>
+internal static class Program
+{
+    private static int quitSignals;
+
+    private static int Main(string[] args)
+    {
+        var options = ClientOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Tavemor.Client: {error}");
+            Console.Error.WriteLine(ClientOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(ClientOptions.Usage);
+            return 0;
+        }
+
+        IHostBackend backend;
+        if (options.Headless)
+        {
+            if (options.ScreenshotPath is not null)
+                Console.Error.WriteLine($"Tavemor.Client: warning: no screenshot is saved in headless mode (there is no frame buffer); '{options.ScreenshotPath}' will not be written.");
+            backend = new HeadlessBackend();
+        }
+        else
+        {
+            var window = new RaylibBackend();
+            if (!window.IsOpen)
+            {
+                Console.Error.WriteLine("Tavemor.Client: error: could not open the game window (reason above). Use --headless to run without one.");
+                window.Dispose();
+                return 1;
+            }
+            backend = window;
+        }
+
+        // Unset folders keep the host's own defaults.
+        var defaults = new HostOptions();
+        var hostOptions = new HostOptions
+        {
+            Backend = backend,
+            PersistentDataPath = options.DataPath ?? defaults.PersistentDataPath,
+            PackagePath = options.PackagePath ?? defaults.PackagePath,
+            BuildScenes = [("Boot", _ => { })],
+        };
+
+        try
+        {
+            EngineHost.Start(hostOptions);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The data folder could not be made or a path is malformed: say so, without a stack trace.
+            Console.Error.WriteLine($"Tavemor.Client: error: cannot start with data folder '{hostOptions.PersistentDataPath}': {e.Message}");
+            EngineHost.Shutdown();
+            backend.Dispose();
+            return 1;
+        }
+
+        // Ctrl+C or a stop signal ends the loop through the normal quit path, so quit notices still run.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+
+        if (options.Headless && options.Frames is null) RunPaced();
+        else EngineHost.Run(options.Frames ?? -1, options.ScreenshotPath);
+
+        EngineHost.Shutdown();
+        return 0;
+    }
+
+    /// <summary>The first signal asks the game to quit; a second one, if it hangs, ends the process.</summary>
+    private static void RequestQuit(PosixSignalContext context)
+    {
+        if (Interlocked.Increment(ref quitSignals) > 1) return;
+        context.Cancel = true;
+        Application.Quit();
+    }
+
+    /// <summary>
+    /// Runs headless frames until quit at about <see cref="Application.TargetFrameRate"/> per second;
+    /// the desktop window paces itself, the headless host has nothing that waits.
+    /// </summary>
+    private static void RunPaced()
+    {
+        var clock = Stopwatch.StartNew();
+        double next = 0;
+        while (EngineHost.IsRunning && !EngineHost.QuitRequested)
+        {
+            EngineHost.Run(1);
+            int rate = Application.TargetFrameRate;
+            if (rate <= 0) continue; // unlimited, as on the desktop
+            next += 1.0 / rate;
+            double now = clock.Elapsed.TotalSeconds;
+            // After a long frame, start over rather than rushing frames to catch up.
+            if (now > next + 1.0 / rate) next = now;
+            else if (next > now) Thread.Sleep(TimeSpan.FromSeconds(next - now));
+        }
+    }
+}

@@ -1,0 +1,3 @@
+global using Engine;
+global using System.Diagnostics.CodeAnalysis;
+global using System.Numerics;

@@ -1,0 +1,6 @@
+namespace Tavemor;
+
+public interface ILogAppender
+{
+    void AppendLog(LogItem item);
+}

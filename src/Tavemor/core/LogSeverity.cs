@@ -1,0 +1,9 @@
+namespace Tavemor;
+
+public enum LogSeverity
+{
+    Debug = 0,
+    Info = 1,
+    Warning = 2,
+    Error = 3,
+}
