@@ -46,12 +46,11 @@ internal static class Program
         }
 
         // Unset folders keep the host's own defaults.
-        var defaults = new HostOptions();
         var hostOptions = new HostOptions
         {
             Backend = backend,
-            PersistentDataPath = options.DataPath ?? defaults.PersistentDataPath,
-            PackagePath = options.PackagePath ?? defaults.PackagePath,
+            PersistentDataPath = options.DataPath ?? HostOptions.DefaultPersistentDataPath(),
+            PackagePath = options.PackagePath ?? HostOptions.DefaultPackagePath(),
             BuildScenes = [("Boot", _ => { })],
         };
 

@@ -50,7 +50,14 @@ public static class Application
     public static event Action? LowMemory;
     public static event Action? Quitting;
 
-    internal static bool QuitRequested { get; set; }
+    // Set from signal handlers on other threads, read by the frame loop.
+    private static volatile bool quitRequested;
+
+    internal static bool QuitRequested
+    {
+        get => quitRequested;
+        set => quitRequested = value;
+    }
 
     /// <summary>Asks the host to end the frame loop after the current frame.</summary>
     public static void Quit() => QuitRequested = true;

@@ -12,10 +12,13 @@ public sealed class HostOptions
 
     public string PersistentDataPath { get; init; } = DefaultPersistentDataPath();
 
-    public string PackagePath { get; init; } = Path.Combine(AppContext.BaseDirectory, "package");
+    public string PackagePath { get; init; } = DefaultPackagePath();
 
     /// <summary>The scenes reachable by build index; index 0 is the boot scene, loaded at start.</summary>
     public IReadOnlyList<(string name, Action<SceneManagement.Scene> populate)> BuildScenes { get; init; } = [("Boot", static _ => { })];
+
+    /// <summary>The "package" folder beside the executable, where the build lays out the packaged files.</summary>
+    public static string DefaultPackagePath() => Path.Combine(AppContext.BaseDirectory, "package");
 
     public static string DefaultPersistentDataPath()
     {

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tavemor;
 
@@ -35,8 +37,8 @@ public sealed class Scheduler : MonoBehaviour
     private static int listenerCount;
     private static int listenerHoles;
     private static bool walking;
+    // Index of the listener being called, complemented when it was the last one.
     private static int walkIndex;
-    private static bool walkWasLast;
     private static readonly List<Action> runList = new();
     private static readonly List<Action> postedTasks = new();
     private static readonly List<Action> nextFrameTasks = new();
@@ -215,10 +217,11 @@ public sealed class Scheduler : MonoBehaviour
                 }
                 catch (Exception e)
                 {
-                    int failed = walkIndex;
+                    bool wasLast = walkIndex < 0;
+                    int failed = wasLast ? ~walkIndex : walkIndex;
                     if (failed < listenerCount && listenerHandles[failed] is not null) Unlink(failed);
                     Report(e);
-                    if (walkWasLast) break;
+                    if (wasLast) break;
                     start = failed + 1;
                 }
             }
@@ -234,15 +237,20 @@ public sealed class Scheduler : MonoBehaviour
     // is left in walkIndex for the caller's handler.
     private static void WalkListeners(int start)
     {
-        for (int i = start; i < listenerCount; i++)
+        var callbacks = listenerCallbacks;
+        int count = listenerCount;
+        for (int i = start; i < count; i++)
         {
-            var callback = listenerCallbacks[i];
+            // i < count <= callbacks.Length, so the element read needs no bounds check.
+            var callback = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(callbacks), i);
             if (callback is null) continue;
-            bool last = i == listenerCount - 1;
-            walkIndex = i;
-            walkWasLast = last;
+            bool last = i == count - 1;
+            walkIndex = last ? ~i : i;
             callback();
             if (last) return;
+            // The callback may have added listeners (and grown the arrays).
+            callbacks = listenerCallbacks;
+            count = listenerCount;
         }
     }
 
