@@ -11,7 +11,10 @@ public struct AssetID : IEquatable<AssetID>
 
     [SerializeField] private string? bundleName;
     [SerializeField] private string? assetName;
+    // Carried for the authoring tools; the run time never reads it.
+#pragma warning disable CS0414
     [SerializeField] private string? assetGUID;
+#pragma warning restore CS0414
 
     public AssetID(string? bundleName, string? assetName)
     {
