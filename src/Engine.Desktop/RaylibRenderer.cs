@@ -44,6 +44,42 @@ public sealed class RaylibRenderer : IRenderer2D
         DrawTextEx(rlFont, text, position, size, spacing, RaylibColors.ToRaylib(color));
     }
 
+    public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (vertices.IsEmpty || indices.Length < 3) return;
+        uint textureId = Rlgl.GetTextureIdDefault(); // white: plain vertex colours
+        if (texture is not null && !texture.IsDestroyed)
+        {
+            if (!TryGetGpuTexture(texture, out var gpu)) return;
+            textureId = gpu.Id;
+        }
+        // Mesh effects may mirror quads, so neither winding is culled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int t = 0; t + 2 < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
+            Rlgl.CheckRenderBatchLimit(3);
+            // Starting a triangle draw resets the texture to the default one, so it is set after.
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(textureId);
+            for (int k = 0; k < 3; k++)
+            {
+                int i = indices[t + k];
+                var v = vertices[i];
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                // Rows went up bottom first, so texture v counts from the bottom as the engine's does.
+                Rlgl.TexCoord2f(v.Uv0.X, v.Uv0.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     /// <summary>Frees the GPU copies of textures and fonts destroyed since the last frame.</summary>
     internal void BeginFrame()
     {

@@ -6,7 +6,12 @@ public enum DrawKind
     FillRect,
     Texture,
     Text,
+    Triangles,
 }
 
-/// <summary>One recorded draw call of the headless backend.</summary>
-public sealed record DrawCommand(DrawKind Kind, Rect Rect, Color Color, Texture2D? Texture = null, string? Text = null, Font? Font = null, float Size = 0f);
+/// <summary>
+/// One recorded draw call of the headless backend. A triangle list keeps copies of its vertices
+/// and indices; its <see cref="Rect"/> is the vertices' bounding box and its colour the first vertex's.
+/// </summary>
+public sealed record DrawCommand(DrawKind Kind, Rect Rect, Color Color, Texture2D? Texture = null, string? Text = null, Font? Font = null, float Size = 0f,
+    UIVertex[]? Vertices = null, int[]? Indices = null);

@@ -11,4 +11,12 @@ public interface IRenderer2D
     void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint);
 
     void DrawText(Font? font, string text, Vector2 position, float size, Color color);
+
+    /// <summary>
+    /// Draws a triangle list: every three entries of <paramref name="indices"/> name one triangle of
+    /// <paramref name="vertices"/>. Vertex positions are screen pixels (x, y; origin top-left, z unused);
+    /// texture coordinates run from the texture's bottom-left (0, 0) to its top-right (1, 1); vertex
+    /// colours multiply the texture, or are the colour itself without one. Either winding is drawn.
+    /// </summary>
+    void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices);
 }

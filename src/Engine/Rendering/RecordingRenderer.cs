@@ -21,4 +21,19 @@ public sealed class RecordingRenderer : IRenderer2D
 
     public void DrawText(Font? font, string text, Vector2 position, float size, Color color)
         => current.Add(new DrawCommand(DrawKind.Text, new Rect(position.X, position.Y, 0, size), color, Text: text, Font: font, Size: size));
+
+    public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (vertices.IsEmpty || indices.IsEmpty) return;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var v in vertices)
+        {
+            var p = new Vector2(v.Position.X, v.Position.Y);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        current.Add(new DrawCommand(DrawKind.Triangles, Rect.MinMaxRect(min.X, min.Y, max.X, max.Y), vertices[0].Color, Texture: texture,
+            Vertices: vertices.ToArray(), Indices: indices.ToArray()));
+    }
 }

@@ -46,6 +46,34 @@ public class RectTransform : Transform
         set { anchoredPosition = value; Place(); }
     }
 
+    /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get => anchoredPosition - sizeDelta * pivot;
+        set
+        {
+            var shift = value - OffsetMin;
+            sizeDelta -= shift;
+            anchoredPosition += shift * (Vector2.One - pivot);
+            Place();
+            OnRectChanged();
+        }
+    }
+
+    /// <summary>The upper-right corner's offset from the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        set
+        {
+            var shift = value - OffsetMax;
+            sizeDelta += shift;
+            anchoredPosition += shift * pivot;
+            Place();
+            OnRectChanged();
+        }
+    }
+
     /// <summary>The rectangle in local space: its origin is the pivot.</summary>
     public Rect Rect
     {

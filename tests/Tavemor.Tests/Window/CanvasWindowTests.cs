@@ -1,0 +1,112 @@
+using Engine.Desktop;
+using Engine.UI;
+using TestSupport;
+
+namespace Tavemor.Tests.Window;
+
+/// <summary>A small canvas drawn in a real raylib window, checked on its screenshot.</summary>
+public sealed class CanvasWindowTests : IDisposable
+{
+    private static readonly Color32 Red = new(255, 0, 0, 255);
+    private static readonly Color32 Green = new(0, 255, 0, 255);
+    private static readonly Color32 Blue = new(0, 0, 255, 255);
+    private static readonly Color32 Yellow = new(255, 255, 0, 255);
+    private static readonly Color32 Magenta = new(255, 0, 255, 255);
+
+    private readonly string temp = Path.Combine(Path.GetTempPath(), "tavemor-canvas-" + Guid.NewGuid().ToString("N"));
+    private readonly CapturingLogHandler log = new();
+    private readonly ILogHandler previousHandler = Engine.Debug.Handler;
+
+    public CanvasWindowTests()
+    {
+        Directory.CreateDirectory(temp);
+        Engine.Debug.Handler = log;
+    }
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        Engine.Debug.Handler = previousHandler;
+        try { Directory.Delete(temp, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static RectTransform Place(string name, Transform parent, float x, float y, float w, float h)
+    {
+        var rect = (RectTransform)new GameObject(name, typeof(RectTransform)).Transform;
+        rect.SetParent(parent, false);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(w, h);
+        rect.AnchoredPosition = new Vector2(x, y);
+        return rect;
+    }
+
+    [SkippableFact]
+    public void ImagesRawImagesAndTextsAppearWhereTheCanvasPutsThem()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        var backend = new RaylibBackend(320, 240);
+        Assert.True(backend.IsOpen, string.Join("\n", log.Errors));
+        EngineHost.Start(new HostOptions { Backend = backend, PersistentDataPath = Path.Combine(temp, "data"), PackagePath = temp });
+
+        // Canvas units are half pixels: the reference resolution is twice the window.
+        var canvas = new GameObject("UILayer").AddComponent<Canvas>();
+        var scaler = canvas.GameObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = Engine.UI.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(640, 480);
+
+        // Red square at pixels (10 … 60) from the bottom-left corner.
+        Place("image", canvas.Transform, 20, 20, 100, 100).GameObject.AddComponent<Image>().Color = Color.Red;
+        // 2 × 2 texture, rows bottom-up: bottom green | yellow, top blue | magenta; pixels (100 … 140).
+        var texture = new Texture2D(2, 2);
+        texture.SetPixels32([Green, Yellow, Blue, Magenta]);
+        texture.FilterMode = FilterMode.Point;
+        texture.Apply();
+        Place("raw", canvas.Transform, 200, 200, 80, 80).GameObject.AddComponent<RawImage>().Texture = texture;
+        // White text in the top-left corner, pixels x 10 … 160, y 190 … 230 from the bottom.
+        var text = Place("text", canvas.Transform, 20, 380, 300, 80).GameObject.AddComponent<Text>();
+        text.FontSize = 48;
+        text.Value = "HELLO";
+        // A disabled image over everything; canvases without a scaler (units are pixels): a higher
+        // one over the raw image's lower right, a lower one under the red image.
+        Place("hidden", canvas.Transform, 0, 0, 640, 480).GameObject.AddComponent<Image>().Enabled = false;
+        var over = new GameObject("over").AddComponent<Canvas>();
+        over.SortingOrder = 1;
+        Place("cover", over.Transform, 130, 100, 10, 10).GameObject.AddComponent<Image>().Color = Color.Blue;
+        var under = new GameObject("under").AddComponent<Canvas>();
+        under.SortingOrder = -1;
+        Place("covered", under.Transform, 0, 0, 30, 30).GameObject.AddComponent<Image>().Color = Color.Green;
+
+        string shot = Path.Combine(temp, "canvas.png");
+        EngineHost.Run(2, shot);
+        var png = new PngPixels(shot);
+        Color32 clear = Engine.Rendering.RenderSettings.ClearColor;
+        int Y(int fromBottom) => 240 - 1 - fromBottom; // the file's rows run top-down
+
+        png.AssertPixel(35, Y(35), Red);
+        png.AssertPixel(12, Y(12), Red);       // the lower canvas is drawn first, under the image
+        png.AssertPixel(5, Y(5), Green);
+        png.AssertPixel(65, Y(35), clear);
+        png.AssertPixel(110, Y(130), Blue);    // texture top row at the top
+        png.AssertPixel(130, Y(130), Magenta);
+        png.AssertPixel(110, Y(110), Green);
+        png.AssertPixel(130, Y(110), Yellow);
+        png.AssertPixel(135, Y(105), Blue);    // the higher canvas's square at (130 … 140, 100 … 110)
+        png.AssertPixel(125, Y(105), Yellow);
+        png.AssertPixel(200, Y(100), clear);
+        Assert.True(Count(png, p => p is { R: > 200, G: > 200, B: > 200 }, 10, Y(230), 150, 40) > 100, "The text left too few white pixels.");
+        Assert.Equal(0, Count(png, p => p is { R: > 200, G: > 200, B: > 200 }, 170, 0, 150, 240));
+
+        Assert.Empty(log.Errors);
+    }
+
+    private static int Count(PngPixels png, Func<Color32, bool> match, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+                if (match(png.At(x, y))) n++;
+        return n;
+    }
+}
