@@ -28,7 +28,7 @@ internal static class AudioHeaders
                 rate = BinaryPrimitives.ReadInt32LittleEndian(b.Slice(body + 4, 4));
                 blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(b.Slice(body + 12, 2));
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(b.Slice(body + 14, 2));
-                if (tag is not (1 or 3 or 0xFFFE)) { error = $"WAV sample encoding {tag} is not PCM or float"; return false; }
+                if (tag is not (1 or 3 or 0xFFFE)) { error = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"WAV sample encoding {tag} is not PCM or float"); return false; }
             }
             else if (id.SequenceEqual("data"u8))
             {

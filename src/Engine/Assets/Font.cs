@@ -12,4 +12,7 @@ public class Font : HostObject
     }
 
     public byte[]? Data { get; }
+
+    // The file bytes are never changed, so a copy shares them.
+    protected internal override HostObject CloneAsset() => new Font(Name, Data) { HideFlags = HideFlags };
 }

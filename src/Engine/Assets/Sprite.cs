@@ -37,7 +37,7 @@ public sealed class Sprite : HostObject
         }
         if (rect.Width <= 0 || rect.Height <= 0 || rect.X < 0 || rect.Y < 0 || rect.XMax > texture.Width || rect.YMax > texture.Height)
         {
-            Debug.LogError($"Could not create a sprite: the rectangle {rect} lies outside the texture {texture.Name} ({texture.Width} x {texture.Height}).");
+            Debug.LogError(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Could not create a sprite: the rectangle {rect} lies outside the texture {texture.Name} ({texture.Width} x {texture.Height})."));
             return null;
         }
         if (!(pixelsPerUnit > 0)) pixelsPerUnit = 100f;

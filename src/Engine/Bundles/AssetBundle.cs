@@ -116,7 +116,7 @@ public sealed class AssetBundle : HostObject, IAssetResolver
         }
         if (!pendingOpens.TryGetValue(full, out var pending))
         {
-            AssetLoadPump.EnsureRunner();
+            WatchQuit();
             pending = new PendingOpen { Task = Task.Run(() => BundleArchive.Open(full)) };
             pendingOpens[full] = pending;
             var p = pending;
@@ -180,12 +180,29 @@ public sealed class AssetBundle : HostObject, IAssetResolver
         openByPath[archive.Path] = bundle;
         openByName[name] = bundle;
         bundle.RegisterScenes();
-        Application.Quitting -= CloseAllOnQuit;
-        Application.Quitting += CloseAllOnQuit;
+        WatchQuit();
         return bundle;
     }
 
-    private static void CloseAllOnQuit() => UnloadAllAssetBundles(false);
+    private static void WatchQuit()
+    {
+        Application.Quitting -= CloseAllOnQuit;
+        Application.Quitting += CloseAllOnQuit;
+    }
+
+    // The host stops: close every bundle, and let opens still under way close their files when they end.
+    private static void CloseAllOnQuit()
+    {
+        foreach (var (_, pending) in pendingOpens.ToArray())
+        {
+            pending.Done = true;
+            foreach (var r in pending.Requests) r.Complete(null);
+            pending.Requests.Clear();
+            pending.Task.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
+        }
+        pendingOpens.Clear();
+        UnloadAllAssetBundles(false);
+    }
 
     /// <summary>Every bundle that is open now.</summary>
     public static AssetBundle[] GetAllLoadedAssetBundles() => openByPath.Values.ToArray();
@@ -249,7 +266,7 @@ public sealed class AssetBundle : HostObject, IAssetResolver
     /// <summary>Full paths of the assets in the bundle, in table order.</summary>
     public string[] GetAllAssetNames() => archive.Contents.Assets.Select(a => a.Path).ToArray();
 
-    public bool Contains(string name) => !closed && Find(name, typeof(HostObject)) >= 0;
+    public bool Contains(string name) => !closed && name is not null && Find(name, typeof(HostObject)) >= 0;
 
     public HostObject? LoadAsset(string name) => LoadAsset(name, typeof(HostObject));
 
@@ -293,7 +310,6 @@ public sealed class AssetBundle : HostObject, IAssetResolver
             request.Complete(hit);
             return request;
         }
-        AssetLoadPump.EnsureRunner();
         var asset = archive.Contents.Assets[index];
         var archiveRef = archive;
         Task.Run(() => AssetDecoder.Decode(archiveRef, asset)).ContinueWith(t => AssetLoadPump.Post(() =>
@@ -386,7 +402,7 @@ public sealed class AssetBundle : HostObject, IAssetResolver
 
     private void Track(HostObject obj, BundleAsset asset, Type? subType)
     {
-        AssetOrigins.Set(obj, new AssetOrigins.Origin(Name, asset.Path, subType is null ? null : TypeNames.NameOf(subType), this));
+        AssetOrigins.Set(obj, new AssetOrigins.Origin(archive.Contents.Name, asset.Path, subType is null ? null : TypeNames.NameOf(subType), this));
         if (produced.Count >= 64 && produced.Count % 64 == 0) produced.RemoveAll(w => !w.TryGetTarget(out _));
         produced.Add(new WeakReference<HostObject>(obj));
     }
@@ -426,7 +442,7 @@ public sealed class AssetBundle : HostObject, IAssetResolver
 
     HostObject? IAssetResolver.Resolve(string? bundleName, string assetName, Type type)
     {
-        var bundle = string.IsNullOrEmpty(bundleName) || bundleName == Name ? this : openByName.GetValueOrDefault(bundleName);
+        var bundle = string.IsNullOrEmpty(bundleName) || bundleName == archive.Contents.Name ? this : openByName.GetValueOrDefault(bundleName);
         if (bundle is null)
         {
             Debug.LogWarning($"The asset '{assetName}' of bundle '{bundleName}', referred to from bundle '{Name}', is missing: that bundle is not loaded.");
@@ -458,7 +474,8 @@ public sealed class AssetBundle : HostObject, IAssetResolver
         foreach (var scene in registeredScenes) SceneManager.UnregisterScene(scene);
         registeredScenes.Clear();
         if (openByPath.TryGetValue(archive.Path, out var byP) && ReferenceEquals(byP, this)) openByPath.Remove(archive.Path);
-        if (openByName.TryGetValue(Name, out var byN) && ReferenceEquals(byN, this)) openByName.Remove(Name);
+        var name = archive.Contents.Name;
+        if (openByName.TryGetValue(name, out var byN) && ReferenceEquals(byN, this)) openByName.Remove(name);
         foreach (var w in produced)
         {
             if (!w.TryGetTarget(out var obj)) continue;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Compression;
 
 namespace Engine;
@@ -93,7 +94,7 @@ internal sealed class BundleArchive : IDisposable
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             if (!entries.TryGetValue(entryName, out var entry)) throw new InvalidDataException($"the entry '{entryName}' is missing");
-            if (entry.Length != destination.Length) throw new InvalidDataException($"the entry '{entryName}' holds {entry.Length} bytes instead of {destination.Length}");
+            if (entry.Length != destination.Length) throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"the entry '{entryName}' holds {entry.Length} bytes instead of {destination.Length}"));
             CheckSize(entry);
             using var s = entry.Open();
             Fill(s, destination, entryName);

@@ -191,12 +191,12 @@ public sealed class BundleContents
     private static float[] Floats(JsonElement e, string name, int count)
     {
         if (!e.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
-            throw new InvalidDataException($"'{name}' must be an array of {count} numbers");
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"'{name}' must be an array of {count} numbers"));
         var result = new float[count];
         int i = 0;
         foreach (var x in v.EnumerateArray())
         {
-            if (x.ValueKind != JsonValueKind.Number || !x.TryGetSingle(out result[i++])) throw new InvalidDataException($"'{name}' must be an array of {count} numbers");
+            if (x.ValueKind != JsonValueKind.Number || !x.TryGetSingle(out result[i++])) throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"'{name}' must be an array of {count} numbers"));
         }
         return result;
     }

@@ -5,6 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// Starts, runs and stops the host. One frame: poll the platform → time → scene loads →
+/// host work finished on worker threads →
 /// pending starts → Update → routines → LateUpdate → end-of-frame destroys → draw →
 /// end-of-frame routines → present. Everything here runs on the main thread.
 /// </summary>
@@ -50,6 +51,7 @@ public static class EngineHost
         Time.BeginFrame();
         Debug.DeliverOffThreadMessages();
         SceneManager.ProcessPending();
+        AssetLoadPump.RunPending();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
         Lifecycle.RunRoutines(endOfFrame: false);

@@ -198,7 +198,7 @@ internal sealed class ObjectJsonReader
         result = null;
         if (depth > ObjectJsonValues.MaxDepth)
         {
-            Debug.LogError($"{source}: {where} is nested deeper than {ObjectJsonValues.MaxDepth} levels.");
+            Debug.LogError(string.Create(CultureInfo.InvariantCulture, $"{source}: {where} is nested deeper than {ObjectJsonValues.MaxDepth} levels."));
             return false;
         }
         if (v.ValueKind == JsonValueKind.Null)
@@ -243,7 +243,7 @@ internal sealed class ObjectJsonReader
             IList list = t.IsArray ? Array.CreateInstance(element, items.Length) : (IList)Activator.CreateInstance(t)!;
             for (int i = 0; i < items.Length; i++)
             {
-                ReadValue(items[i], element, $"{where}[{i}]", depth + 1, out var item);
+                ReadValue(items[i], element, string.Create(CultureInfo.InvariantCulture, $"{where}[{i}]"), depth + 1, out var item);
                 if (item is null && element.IsValueType) item = Activator.CreateInstance(element);
                 if (t.IsArray) list[i] = item;
                 else list.Add(item);
@@ -416,7 +416,7 @@ internal sealed class ObjectJsonReader
     private static float[] Floats(JsonElement e, string name, int min, int max)
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() < min || e.GetArrayLength() > max)
-            throw new InvalidDataException($"'{name}' must be an array of {min}{(min == max ? "" : " to " + max)} numbers");
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"'{name}' must be an array of {min}{(min == max ? "" : " to " + max)} numbers"));
         var result = new float[e.GetArrayLength()];
         int i = 0;
         foreach (var x in e.EnumerateArray())

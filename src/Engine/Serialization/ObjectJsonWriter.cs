@@ -130,7 +130,7 @@ internal sealed class ObjectJsonWriter
         }
         if (depth > ObjectJsonValues.MaxDepth)
         {
-            Debug.LogWarning($"{source}: values nested deeper than {ObjectJsonValues.MaxDepth} levels are not saved.");
+            Debug.LogWarning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{source}: values nested deeper than {ObjectJsonValues.MaxDepth} levels are not saved."));
             w.WriteNullValue();
             return;
         }
