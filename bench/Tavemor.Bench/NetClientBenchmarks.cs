@@ -10,7 +10,8 @@ namespace Tavemor.Bench;
 /// 64-byte frames over loopback in both directions: the client (Scheduler frame step pumped in
 /// a tight loop) against a raw socket loop writing and reading the same bytes unframed.
 /// Goals: at least 0.7 times the raw throughput; no allocation per received frame.
-/// Figures are per frame (each invocation moves 1,000 frames each way).
+/// Figures are per frame (each invocation moves 1,000 frames each way). Every socket has
+/// Nagle's algorithm off, so that both sides write each small frame at once.
 /// </summary>
 [MemoryDiagnoser]
 public class NetClientBenchmarks
@@ -49,10 +50,12 @@ public class NetClientBenchmarks
         clientPeer = new Peer(listener.AcceptSocket(), framedStream);
         while (connected is null) Scheduler.RunFrameStep();
         if (connected != true) throw new InvalidOperationException("connect failed");
+        // Small frames written one by one would otherwise wait for delayed acknowledgements.
+        client.Socket!.NoDelay = true;
         client.ReceiveEvent += OnReceive;
         client.StartReceive();
 
-        rawClient = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = false };
+        rawClient = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         rawClient.Connect(IPAddress.Loopback, port);
         rawPeer = new Peer(listener.AcceptSocket(), framedStream);
     }
@@ -119,6 +122,7 @@ public class NetClientBenchmarks
         {
             this.socket = socket;
             this.stream = stream;
+            socket.NoDelay = true;
             new Thread(WriteLoop) { IsBackground = true }.Start();
             new Thread(ReadLoop) { IsBackground = true }.Start();
         }

@@ -26,8 +26,6 @@ public class BufferTests
     public void UnreadBytesAtTheEndMoveToTheFrontWhenTheyAndTheRoomFit()
     {
         var buffer = new ReceiveBuffer(4096);
-        Fill(buffer, 4000);
-        buffer.Consume(4000 - 0); // all read: positions reset
         Fill(buffer, 4090);
         buffer.Consume(4000);
         var array = buffer.GetArray();

@@ -37,13 +37,19 @@ public class NetClientConnectionTests
         Assert.False(offMain);
     }
 
-    [Fact]
-    public void RefusedConnectReportsFalseOnTheMainThread()
+    [Theory]
+    [InlineData("refused", "Socket connect: ")]
+    [InlineData("port out of range", "Connect failed: ")]
+    public void FailedConnectReportsFalseOnTheMainThread(string failure, string logged)
     {
-        var closed = new TcpListener(IPAddress.Loopback, 0);
-        closed.Start();
-        int port = ((IPEndPoint)closed.LocalEndpoint).Port;
-        closed.Stop();
+        int port = 70000;
+        if (failure == "refused")
+        {
+            var closed = new TcpListener(IPAddress.Loopback, 0);
+            closed.Start();
+            port = ((IPEndPoint)closed.LocalEndpoint).Port;
+            closed.Stop();
+        }
 
         using var f = new NetFixture();
         bool? result = null;
@@ -53,10 +59,11 @@ public class NetClientConnectionTests
             offMain = !EngineHost.IsMainThread;
             result = ok;
         });
+        Assert.Null(result);
         Assert.True(f.PumpUntil(() => result is not null));
         Assert.False(result);
         Assert.False(offMain);
-        Assert.Contains(f.Warnings, w => w.StartsWith("Socket connect: ", StringComparison.Ordinal));
+        Assert.Contains(f.Warnings, w => w.StartsWith(logged, StringComparison.Ordinal));
         Assert.Equal(0, f.Disconnects);
     }
 
