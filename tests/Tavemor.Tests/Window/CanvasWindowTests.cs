@@ -1,36 +1,13 @@
 using Engine.Desktop;
 using Engine.UI;
-using TestSupport;
 
 namespace Tavemor.Tests.Window;
 
 /// <summary>A small canvas drawn in a real raylib window, checked on its screenshot.</summary>
-public sealed class CanvasWindowTests : IDisposable
+public sealed class CanvasWindowTests : WindowTestBase
 {
-    private static readonly Color32 Red = new(255, 0, 0, 255);
-    private static readonly Color32 Green = new(0, 255, 0, 255);
-    private static readonly Color32 Blue = new(0, 0, 255, 255);
-    private static readonly Color32 Yellow = new(255, 255, 0, 255);
-    private static readonly Color32 Magenta = new(255, 0, 255, 255);
 
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "tavemor-canvas-" + Guid.NewGuid().ToString("N"));
-    private readonly CapturingLogHandler log = new();
-    private readonly ILogHandler previousHandler = Engine.Debug.Handler;
-
-    public CanvasWindowTests()
-    {
-        Directory.CreateDirectory(temp);
-        Engine.Debug.Handler = log;
-    }
-
-    public void Dispose()
-    {
-        EngineHost.Shutdown();
-        Engine.Debug.Handler = previousHandler;
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
+    public CanvasWindowTests() : base("canvas") { }
 
     private static RectTransform Place(string name, Transform parent, float x, float y, float w, float h)
     {
@@ -45,10 +22,10 @@ public sealed class CanvasWindowTests : IDisposable
     [SkippableFact]
     public void ImagesRawImagesAndTextsAppearWhereTheCanvasPutsThem()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.If(NoDisplay, "no display");
         var backend = new RaylibBackend(320, 240);
-        Assert.True(backend.IsOpen, string.Join("\n", log.Errors));
-        EngineHost.Start(new HostOptions { Backend = backend, PersistentDataPath = Path.Combine(temp, "data"), PackagePath = temp });
+        Assert.True(backend.IsOpen, string.Join("\n", Log.Errors));
+        EngineHost.Start(new HostOptions { Backend = backend, PersistentDataPath = Path.Combine(Temp, "data"), PackagePath = Temp });
 
         // Canvas units are half pixels: the reference resolution is twice the window.
         var canvas = new GameObject("UILayer").AddComponent<Canvas>();
@@ -78,7 +55,7 @@ public sealed class CanvasWindowTests : IDisposable
         under.SortingOrder = -1;
         Place("covered", under.Transform, 0, 0, 30, 30).GameObject.AddComponent<Image>().Color = Color.Green;
 
-        string shot = Path.Combine(temp, "canvas.png");
+        string shot = Path.Combine(Temp, "canvas.png");
         EngineHost.Run(2, shot);
         var png = new PngPixels(shot);
         Color32 clear = Engine.Rendering.RenderSettings.ClearColor;
@@ -98,7 +75,7 @@ public sealed class CanvasWindowTests : IDisposable
         Assert.True(Count(png, p => p is { R: > 200, G: > 200, B: > 200 }, 10, Y(230), 150, 40) > 100, "The text left too few white pixels.");
         Assert.Equal(0, Count(png, p => p is { R: > 200, G: > 200, B: > 200 }, 170, 0, 150, 240));
 
-        Assert.Empty(log.Errors);
+        Assert.Empty(Log.Errors);
     }
 
     private static int Count(PngPixels png, Func<Color32, bool> match, int x0, int y0, int w, int h)

@@ -1,45 +1,21 @@
 using Engine.Desktop;
 using Engine.Rendering;
-using TestSupport;
 
 namespace Tavemor.Tests.Window;
 
 /// <summary>Draws through a real raylib window and reads the pixels back from its screenshots.</summary>
-public sealed class RaylibBackendTests : IDisposable
+public sealed class RaylibBackendTests : WindowTestBase
 {
-    private static readonly Color32 Red = new(255, 0, 0, 255);
-    private static readonly Color32 Green = new(0, 255, 0, 255);
-    private static readonly Color32 Blue = new(0, 0, 255, 255);
-    private static readonly Color32 Yellow = new(255, 255, 0, 255);
-    private static readonly Color32 Magenta = new(255, 0, 255, 255);
-    private static readonly Color32 White = new(255, 255, 255, 255);
 
-    private readonly string temp = Path.Combine(Path.GetTempPath(), "tavemor-raylib-" + Guid.NewGuid().ToString("N"));
-    private readonly CapturingLogHandler log = new();
-    private readonly ILogHandler previousHandler = Engine.Debug.Handler;
-
-    public RaylibBackendTests()
-    {
-        Directory.CreateDirectory(temp);
-        Engine.Debug.Handler = log;
-    }
-
-    public void Dispose()
-    {
-        EngineHost.Shutdown();
-        Engine.Debug.Handler = previousHandler;
-        try { Directory.Delete(temp, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-    }
+    public RaylibBackendTests() : base("raylib") { }
 
     [SkippableFact]
     public void Draws_RectsTexturesAndText_WhereTheEngineSaysAndBeforeTheScreenshot()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.If(NoDisplay, "no display");
         var backend = new RaylibBackend(320, 240);
-        Assert.True(backend.IsOpen, string.Join("\n", log.Errors));
-        EngineHost.Start(new HostOptions { Backend = backend, PersistentDataPath = Path.Combine(temp, "data"), PackagePath = temp });
+        Assert.True(backend.IsOpen, string.Join("\n", Log.Errors));
+        EngineHost.Start(new HostOptions { Backend = backend, PersistentDataPath = Path.Combine(Temp, "data"), PackagePath = Temp });
         Assert.Equal((320, 240), (Screen.Width, Screen.Height));
 
         // 2x2 texture, rows bottom-up: bottom green | yellow, top blue | magenta.
@@ -58,7 +34,7 @@ public sealed class RaylibBackendTests : IDisposable
             if (ttf is not null) r.DrawText(ttf, "Ab\u00e9", new Vector2(100, 160), 32, Color.White);
         });
 
-        string first = Path.Combine(temp, "first.png");
+        string first = Path.Combine(Temp, "first.png");
         EngineHost.Run(2, first);
         var png = new PngPixels(first);
         Color32 clear = RenderSettings.ClearColor;
@@ -79,16 +55,16 @@ public sealed class RaylibBackendTests : IDisposable
 
         // New pixels reach the GPU after Apply, not before.
         texture.SetPixel(0, 0, Color.White);
-        string second = Path.Combine(temp, "second.png");
+        string second = Path.Combine(Temp, "second.png");
         EngineHost.Run(1, second);
         new PngPixels(second).AssertPixel(110, 130, Green);
         texture.Apply();
-        string third = Path.Combine(temp, "third.png");
+        string third = Path.Combine(Temp, "third.png");
         EngineHost.Run(1, third);
         new PngPixels(third).AssertPixel(110, 130, White);
 
-        Assert.Empty(log.Errors);
-        Assert.DoesNotContain(log.Warnings, w => w.Contains("Font", StringComparison.Ordinal));
+        Assert.Empty(Log.Errors);
+        Assert.DoesNotContain(Log.Warnings, w => w.Contains("Font", StringComparison.Ordinal));
     }
 
     private static bool AnyBright(PngPixels png, int x0, int y0, int w, int h)
