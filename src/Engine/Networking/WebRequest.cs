@@ -1,0 +1,303 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Engine.Networking;
+
+/// <summary>
+/// An HTTP request polled from the main thread: GET with the body kept in memory or written to
+/// a file, POST of a <see cref="WebForm"/>, PUT of raw bytes. The transfer runs in the
+/// background; its outcome becomes visible on the main thread only (when polled, or in the next
+/// frame), and no callback of the transfer reaches game code on another thread. A request that
+/// receives nothing for <see cref="StallTimeout"/> seconds fails with a network error.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    /// <summary>Seconds without any received byte after which a request fails, unless changed.</summary>
+    public const float DefaultStallTimeout = 30f;
+
+    private const int BufferSize = 64 * 1024;
+
+    private static readonly HttpClient client = new(new SocketsHttpHandler
+    {
+        AutomaticDecompression = DecompressionMethods.None,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        UseCookies = false,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly HttpContent? uploadContent;
+    private readonly CancellationTokenSource abort = new();
+    private WebRequestAsyncOperation? operation;
+    private long received;
+    private long contentLength = -1;
+    // Written by the transfer before `finished` is set; read on the main thread after it.
+    private volatile bool finished;
+    private bool networkError;
+    private string? error;
+    private long responseCode;
+    private byte[]? data;
+    private bool disposed;
+
+    private WebRequest(string url, string method, string? downloadFilePath, HttpContent? content)
+    {
+        Url = url ?? "";
+        Method = method;
+        DownloadFilePath = downloadFilePath;
+        uploadContent = content;
+    }
+
+    /// <summary>A GET whose body is kept in memory (<see cref="Data"/>, <see cref="Text"/>).</summary>
+    public static WebRequest Get(string url) => new(url, "GET", null, null);
+
+    /// <summary>
+    /// A GET whose body is written to <paramref name="filePath"/>: into a temporary file beside it,
+    /// which replaces the file only when the whole body has arrived with a success code.
+    /// </summary>
+    public static WebRequest GetToFile(string url, string filePath) => new(url, "GET", filePath, null);
+
+    /// <summary>A POST of the form's fields; the response body is kept in memory.</summary>
+    public static WebRequest Post(string url, WebForm form) => new(url, "POST", null, FormContent(form));
+
+    /// <summary>A POST of a text body with the given content type; the response body is kept in memory.</summary>
+    public static WebRequest Post(string url, string body, string contentType)
+    {
+        var content = new ByteArrayContent(Encoding.UTF8.GetBytes(body ?? ""));
+        content.Headers.ContentType = MediaTypeHeaderValue.Parse(string.IsNullOrEmpty(contentType) ? "text/plain" : contentType);
+        return new WebRequest(url, "POST", null, content);
+    }
+
+    /// <summary>A PUT of raw bytes; the response body is kept in memory.</summary>
+    public static WebRequest Put(string url, byte[] body)
+    {
+        var content = new ByteArrayContent(body ?? []);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+        return new WebRequest(url, "PUT", null, content);
+    }
+
+    public string Url { get; }
+
+    public string Method { get; }
+
+    /// <summary>The file a GET writes its body to; null for a body kept in memory.</summary>
+    public string? DownloadFilePath { get; }
+
+    /// <summary>Seconds without a received byte before the request fails; 0 or less waits for ever. Set before sending.</summary>
+    public float StallTimeout { get; set; } = DefaultStallTimeout;
+
+    /// <summary>True once <see cref="SendWebRequest"/> has been called.</summary>
+    public bool IsSent => operation is not null;
+
+    /// <summary>Starts the transfer and returns its operation; a second call returns the same operation.</summary>
+    public WebRequestAsyncOperation SendWebRequest()
+    {
+        if (operation is not null) return operation;
+        operation = new WebRequestAsyncOperation(this);
+        if (disposed)
+        {
+            Fail("Request disposed");
+            return operation;
+        }
+        float stall = StallTimeout;
+        _ = Task.Run(() => TransferAsync(stall));
+        return operation;
+    }
+
+    /// <summary>True once the transfer has ended, successfully or not. Main thread.</summary>
+    public bool IsDone
+    {
+        get
+        {
+            Publish();
+            return operation is not null && operation.IsDone;
+        }
+    }
+
+    /// <summary>The transfer failed: no connection, no complete answer, a stall, an abort.</summary>
+    public bool IsNetworkError => IsDone && networkError;
+
+    /// <summary>The server answered with a code from 400 on.</summary>
+    public bool IsHttpError => IsDone && !networkError && responseCode >= 400;
+
+    /// <summary>The failure text once done: the network error's text, or the HTTP status line; null on success.</summary>
+    public string? Error => IsDone ? error : null;
+
+    /// <summary>The HTTP status code once the answer's head has arrived and the request is done; 0 before.</summary>
+    public long ResponseCode => IsDone ? responseCode : 0;
+
+    /// <summary>Body bytes received so far (the live count, also while the transfer runs).</summary>
+    public ulong DownloadedBytes => (ulong)Math.Max(0, Interlocked.Read(ref received));
+
+    /// <summary>0 to 1: received bytes over the announced length (0 while unknown); 1 once done.</summary>
+    public float DownloadProgress
+    {
+        get
+        {
+            if (IsDone) return 1f;
+            long total = Interlocked.Read(ref contentLength);
+            if (total <= 0) return 0f;
+            float p = (float)Interlocked.Read(ref received) / total;
+            return p >= 1f ? 0.999f : p;
+        }
+    }
+
+    /// <summary>The body kept in memory, once done; null for a file download, before the end and after <see cref="Dispose"/>.</summary>
+    public byte[]? Data => IsDone ? data : null;
+
+    /// <summary>The body kept in memory decoded as UTF-8 (a leading byte-order mark dropped), once done.</summary>
+    public string? Text
+    {
+        get
+        {
+            var bytes = Data;
+            if (bytes is null) return null;
+            int skip = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+            return Encoding.UTF8.GetString(bytes, skip, bytes.Length - skip);
+        }
+    }
+
+    /// <summary>Stops the transfer; it ends as a network error "Request aborted".</summary>
+    public void Abort()
+    {
+        try { abort.Cancel(); }
+        catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>Stops the transfer if it still runs and drops the body.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Abort();
+        data = null;
+        uploadContent?.Dispose();
+    }
+
+    // Makes a finished transfer visible on the operation. Main thread only.
+    private void Publish()
+    {
+        var op = operation;
+        if (op is null || op.IsDone) return;
+        if (finished)
+        {
+            if (disposed) data = null;
+            op.Complete();
+            return;
+        }
+        long total = Interlocked.Read(ref contentLength);
+        if (total > 0) op.SetDownloadProgress(Math.Min(0.999f, (float)Interlocked.Read(ref received) / total));
+    }
+
+    private void Fail(string text)
+    {
+        networkError = true;
+        error = text;
+        finished = true;
+        operation?.Complete();
+    }
+
+    private async Task TransferAsync(float stallSeconds)
+    {
+        var stall = stallSeconds > 0 ? TimeSpan.FromSeconds(stallSeconds) : Timeout.InfiniteTimeSpan;
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(abort.Token);
+        string? tempPath = null;
+        try
+        {
+            cts.CancelAfter(stall);
+            using var message = new HttpRequestMessage(new HttpMethod(Method), Url) { Content = uploadContent };
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            long code = (long)response.StatusCode;
+            Interlocked.Exchange(ref contentLength, response.Content.Headers.ContentLength ?? -1);
+            await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            Stream sink;
+            if (DownloadFilePath is not null && code < 400)
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(DownloadFilePath));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                tempPath = DownloadFilePath + "." + Guid.NewGuid().ToString("N") + ".part";
+                sink = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            else
+            {
+                sink = new MemoryStream();
+            }
+            await using (sink)
+            {
+                var buffer = new byte[BufferSize];
+                while (true)
+                {
+                    cts.CancelAfter(stall);
+                    int n = await body.ReadAsync(buffer, cts.Token).ConfigureAwait(false);
+                    if (n <= 0) break;
+                    await sink.WriteAsync(buffer.AsMemory(0, n), cts.Token).ConfigureAwait(false);
+                    Interlocked.Add(ref received, n);
+                }
+                if (sink is MemoryStream memory && DownloadFilePath is null) data = memory.ToArray();
+            }
+            if (tempPath is not null)
+            {
+                File.Move(tempPath, DownloadFilePath!, overwrite: true);
+                tempPath = null;
+            }
+            responseCode = code;
+            if (code >= 400) error = $"HTTP/1.1 {code} {response.ReasonPhrase}".TrimEnd();
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            SetNetworkError("Request aborted");
+        }
+        catch (OperationCanceledException)
+        {
+            SetNetworkError("Request timeout");
+        }
+        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError or HttpRequestError.SecureConnectionError)
+        {
+            SetNetworkError("Cannot connect to destination host: " + e.Message);
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or UriFormatException or ArgumentException)
+        {
+            SetNetworkError(e.Message);
+        }
+        finally
+        {
+            if (tempPath is not null)
+            {
+                try { File.Delete(tempPath); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            finished = true;
+            AssetLoadPump.Post(Publish);
+        }
+    }
+
+    private void SetNetworkError(string text)
+    {
+        networkError = true;
+        error = text;
+        data = null;
+    }
+
+    private static HttpContent FormContent(WebForm form)
+    {
+        form ??= new WebForm();
+        if (!form.IsMultipart)
+        {
+            return new FormUrlEncodedContent(form.Fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Text ?? "")));
+        }
+        var multipart = new MultipartFormDataContent();
+        foreach (var f in form.Fields)
+        {
+            if (f.Data is null)
+            {
+                multipart.Add(new StringContent(f.Text ?? "", Encoding.UTF8), f.Name);
+                continue;
+            }
+            var part = new ByteArrayContent(f.Data);
+            part.Headers.ContentType = MediaTypeHeaderValue.Parse(f.MimeType!);
+            multipart.Add(part, f.Name, f.FileName!);
+        }
+        return multipart;
+    }
+}
