@@ -40,5 +40,6 @@ public sealed class TavemorHost : IDisposable
         Scheduler.SetFinalStep(null);
         LogSystem.ClearAppenders();
         LogSystem.UnActAllLog();
+        AliasResPathMap.SetResAliasPathMap(null);
     }
 }
