@@ -1,0 +1,35 @@
+using System.Collections;
+
+namespace Tavemor;
+
+/// <summary>The <see cref="FontPool"/> entry of one font.</summary>
+public sealed class FontCache : AssetCache<Font>
+{
+    private static readonly Logger logger = LogSystem.GetLogger("FontCache");
+
+    public FontCache(AssetID assetID, Dictionary<Font, AssetCache<Font>> cachesByObject)
+        : base(assetID, cachesByObject, 30f)
+    {
+    }
+
+    // These entries always load asynchronously.
+    private protected override bool SyncAllowed => false;
+
+    private protected override Type RequestedType => typeof(Font);
+
+    private protected override float Now => Time.RealtimeSinceStartup;
+
+    private protected override Logger Log => logger;
+
+    private protected override string? NegativeCountFormat => null;
+
+    private protected override string WrongKindFormat => "The asset {0} is not a Font.";
+
+    private protected override string AlreadyLoadedFormat => "The font {0} has been loaded.";
+
+    public void LoadAsync(AssetID assetID) => BeginLoad(assetID);
+
+    public IEnumerator LoadRoutine(AssetID assetID) => LoadRoutineCore(assetID);
+
+    public Font? GetAsset() => LoadedObject;
+}

@@ -1,0 +1,35 @@
+using System.Collections;
+
+namespace Tavemor;
+
+/// <summary>The <see cref="MaterialPool"/> entry of one material.</summary>
+public sealed class MaterialCache : AssetCache<Material>
+{
+    private static readonly Logger logger = LogSystem.GetLogger("MaterialCache");
+
+    public MaterialCache(AssetID assetID, Dictionary<Material, AssetCache<Material>> cachesByObject)
+        : base(assetID, cachesByObject, 30f)
+    {
+    }
+
+    // These entries always load asynchronously.
+    private protected override bool SyncAllowed => false;
+
+    private protected override Type RequestedType => typeof(Material);
+
+    private protected override float Now => Time.RealtimeSinceStartup;
+
+    private protected override Logger Log => logger;
+
+    private protected override string? NegativeCountFormat => null;
+
+    private protected override string WrongKindFormat => "The asset {0} is not a Material.";
+
+    private protected override string AlreadyLoadedFormat => "The material {0} has been loaded.";
+
+    public void LoadAsync(AssetID assetID) => BeginLoad(assetID);
+
+    public IEnumerator LoadRoutine(AssetID assetID) => LoadRoutineCore(assetID);
+
+    public Material? GetAsset() => LoadedObject;
+}

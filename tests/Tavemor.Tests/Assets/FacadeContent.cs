@@ -1,0 +1,101 @@
+using System.Text;
+using Tavemor.Bundler;
+
+namespace Tavemor.Tests.Assets;
+
+/// <summary>
+/// The content the asset manager tests load through the facade, built once with the content
+/// builder: a template bundle with a dependency, a scene bundle, a server-only bundle, three
+/// bundles shipped in two zip archives for the first-run extraction, and the extraction screen's
+/// background and font.
+/// </summary>
+public sealed class FacadeContent : IDisposable
+{
+    public static readonly string[] Zipped = ["zipped/z0", "zipped/z1", "zipped/z2"];
+
+    public FacadeContent()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "tavemor-facade-" + Guid.NewGuid().ToString("N"));
+        var content = Path.Combine(Root, "content");
+        Write(content, "bundles.json", """
+            {
+              "bundles": [
+                { "name": "ui/panel", "folder": "panel" },
+                { "name": "ui/common", "folder": "common" },
+                { "name": "scenes/town", "folder": "town" },
+                { "name": "remote/extra", "folder": "extra", "packaged": false },
+                { "name": "zipped/z0", "folder": "z0", "zip": "Zips/first.zip" },
+                { "name": "zipped/z1", "folder": "z1", "zip": "Zips/first.zip" },
+                { "name": "zipped/z2", "folder": "z2", "zip": "Zips/second.zip" }
+              ],
+              "agentAssets": { "loadingBackground": "agent/bg.png", "font": "agent/font.ttf" }
+            }
+            """);
+        WriteBytes(content, "common/icon.png", Png);
+        Write(content, "panel/panel.prefab", """{ "name": "Panel" }""");
+        Write(content, "panel/tint.mat", """{ "shader": "Unlit/Texture", "textures": { "_MainTex": { "$asset": "icon.png", "bundle": "ui/common" } } }""");
+        Write(content, "panel/sub/notes.txt", "panel notes");
+        Write(content, "town/Town.unity", """{ "roots": [ { "name": "TownRoot" } ] }""");
+        // Incompressible, so that a slow answer spans many frames.
+        var noise = new byte[30000];
+        new Random(11).NextBytes(noise);
+        Write(content, "extra/extra.txt", "extra " + Convert.ToBase64String(noise));
+        for (int i = 0; i < Zipped.Length; i++) Write(content, $"z{i}/z{i}.txt", "zipped " + i);
+        WriteBytes(content, "agent/bg.png", Png);
+        WriteBytes(content, "agent/font.ttf", File.ReadAllBytes(Path.Combine(FindRepo(), "src", "Engine", "UI", "Fonts", "DejaVuSans.ttf")));
+        Report = ContentBuilder.Build(content, Package, Server);
+        Assert.True(Report.Succeeded, string.Join("\n", Report.Errors));
+    }
+
+    // A 1x1 opaque white PNG.
+    private static byte[] Png => Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8/5+hHgAHggJ/PchI7wAAAABJRU5ErkJggg==");
+
+    public string Root { get; }
+
+    public string Package => Path.Combine(Root, "out", "package");
+
+    public string Server => Path.Combine(Root, "out", "server");
+
+    public BuildReport Report { get; }
+
+    public Hash128 Hash(string bundle) => Report.Hashes[bundle];
+
+    public byte[] ServerBytes(string bundle) => File.ReadAllBytes(Path.Combine(Server, bundle));
+
+    /// <summary>Copies the built package into the host's packaged-files folder and makes the asset manager afresh over it.</summary>
+    public void Install()
+    {
+        StreamingAssets.ClearDirectoryCache();
+        var target = Application.StreamingAssetsPath;
+        foreach (var file in Directory.EnumerateFiles(Package, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(target, Path.GetRelativePath(Package, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, overwrite: true);
+        }
+        AssetManager.ResetState();
+    }
+
+    private static string FindRepo()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (dir is not null && !File.Exists(Path.Combine(dir, "Directory.Build.props"))) dir = Path.GetDirectoryName(dir);
+        return dir ?? throw new DirectoryNotFoundException("The repository root was not found.");
+    }
+
+    private static void Write(string root, string path, string text) => WriteBytes(root, path, new UTF8Encoding(false).GetBytes(text));
+
+    private static void WriteBytes(string root, string path, byte[] data)
+    {
+        var full = Path.Combine(root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, data);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
