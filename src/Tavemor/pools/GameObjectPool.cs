@@ -82,9 +82,13 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
     }
 
     /// <summary>A copy of a template the caller owns, made or reused at once; the pool never frees that template.</summary>
-    public GameObject? Spawn(GameObject prefab, Transform? parent)
+    public GameObject? Spawn(GameObject? prefab, Transform? parent)
     {
-        System.Diagnostics.Debug.Assert(prefab is not null, "Spawn needs a template.");
+        if (prefab is null)
+        {
+            logger.LogError("Try to spawn a null prefab.");
+            return null;
+        }
         if (!cachesByPrefab.TryGetValue(prefab, out var cache))
         {
             cache = NewCache();
@@ -95,9 +99,13 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
     }
 
     /// <summary>Spawns the component's object and returns the copy's component of type <typeparamref name="T"/>.</summary>
-    public T? Spawn<T>(T prefab, Transform? parent) where T : Component
+    public T? Spawn<T>(T? prefab, Transform? parent) where T : Component
     {
-        System.Diagnostics.Debug.Assert(prefab is not null, "Spawn needs a template.");
+        if (prefab is null)
+        {
+            logger.LogError("Try to spawn a null prefab.");
+            return null;
+        }
         var instance = Spawn(prefab.GameObject, parent);
         if (instance is null) return null;
         var component = instance.GetComponent<T>();

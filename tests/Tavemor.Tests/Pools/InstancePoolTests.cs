@@ -37,7 +37,7 @@ public sealed class InstancePoolTests : IDisposable
         var fresh = pool.Spawn(template, null)!;
         Assert.NotSame(first, fresh);
         Assert.Null(fresh.Transform.Parent);
-        Assert.Equal(3, fresh.Transform.ChildCount + 1);
+        Assert.Equal(2, fresh.Transform.ChildCount);
     }
 
     [Theory]
@@ -77,6 +77,9 @@ public sealed class InstancePoolTests : IDisposable
         var template = InstancePoolHost.MakeTemplate("Box");
         pool.Free(null);
         Assert.True(fx.Logged("Try to free a null GameObject."));
+        Assert.Null(pool.Spawn((GameObject?)null, null));
+        Assert.Null(pool.Spawn<NestedPrefab>(null, null));
+        Assert.Equal(2, fx.CountLogged("Try to spawn a null prefab."));
 
         var stranger = new GameObject("Stranger");
         pool.Free(stranger);
