@@ -86,14 +86,16 @@ public sealed class GameObject : HostObject
         bool now = parentActive && activeSelf;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        foreach (var c in ComponentsSnapshot())
+        using (var snapshot = new PooledSnapshot<Component>(components))
+        foreach (var c in snapshot.Items)
         {
             if (c.IsDestroyed) continue;
             if (now != activeInHierarchy) break; // a callback switched the object again
             if (now) Lifecycle.Activate(c);
             else Lifecycle.Deactivate(c);
         }
-        foreach (var child in transform.ChildrenSnapshot())
+        using var children = transform.RentChildren();
+        foreach (var child in children.Items)
         {
             if (child.Parent == transform && !child.IsDestroyed) child.GameObject.RefreshActive(ActiveInHierarchy);
         }

@@ -38,6 +38,8 @@ public class Transform : Component
 
     internal Transform[] ChildrenSnapshot() => children.ToArray();
 
+    internal PooledSnapshot<Transform> RentChildren() => new(children);
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -197,17 +199,22 @@ public class Transform : Component
 
     private static void NotifyParentChanged(Transform t)
     {
-        foreach (var c in t.GameObject.ComponentsSnapshot())
+        using (var components = new PooledSnapshot<Component>(t.GameObject.ComponentList))
         {
-            if (c is MonoBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformParentChanged());
+            foreach (var c in components.Items)
+            {
+                if (c is MonoBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformParentChanged());
+            }
         }
-        foreach (var child in t.ChildrenSnapshot()) NotifyParentChanged(child);
+        using var children = t.RentChildren();
+        foreach (var child in children.Items) NotifyParentChanged(child);
     }
 
     private static void NotifyChildrenChanged(Transform t)
     {
         if (t.IsDestroyed) return;
-        foreach (var c in t.GameObject.ComponentsSnapshot())
+        using var components = new PooledSnapshot<Component>(t.GameObject.ComponentList);
+        foreach (var c in components.Items)
         {
             if (c is MonoBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformChildrenChanged());
         }
