@@ -61,7 +61,8 @@ internal static unsafe class LuaNative
     [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern void lua_pushvalue(IntPtr L, int idx);
     [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern void lua_rotate(IntPtr L, int idx, int n);
     [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern void lua_copy(IntPtr L, int from, int to);
-    [DllImport(Lib, ExactSpelling = true)] public static extern int lua_checkstack(IntPtr L, int n);
+    /// <summary>Grows the stack with the C allocator when needed; never raises or calls back.</summary>
+    [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern int lua_checkstack(IntPtr L, int n);
     [DllImport(Lib, ExactSpelling = true)] public static extern void lua_xmove(IntPtr from, IntPtr to, int n);
 
     public static void lua_pop(IntPtr L, int n) => lua_settop(L, -n - 1);
@@ -85,6 +86,7 @@ internal static unsafe class LuaNative
     [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern int lua_isinteger(IntPtr L, int idx);
     [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern int lua_isnumber(IntPtr L, int idx);
     [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern int lua_iscfunction(IntPtr L, int idx);
+    [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern int lua_isstring(IntPtr L, int idx);
     [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern ulong lua_rawlen(IntPtr L, int idx);
     [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern int lua_rawequal(IntPtr L, int idx1, int idx2);
     [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern int lua_getmetatable(IntPtr L, int idx);
