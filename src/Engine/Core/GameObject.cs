@@ -86,19 +86,17 @@ public sealed class GameObject : HostObject
         bool now = parentActive && activeSelf;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
-        using (var snapshot = new PooledSnapshot<Component>(components))
-        foreach (var c in snapshot.Items)
+        StableWalk.ForEach(components, (go: this, now), static (c, s) =>
         {
-            if (c.IsDestroyed) continue;
-            if (now != activeInHierarchy) break; // a callback switched the object again
-            if (now) Lifecycle.Activate(c);
+            // A callback may switch the object again; the newer call then does the work.
+            if (c.IsDestroyed || s.go.activeInHierarchy != s.now) return;
+            if (s.now) Lifecycle.Activate(c);
             else Lifecycle.Deactivate(c);
-        }
-        using var children = transform.RentChildren();
-        foreach (var child in children.Items)
+        });
+        StableWalk.ForEach(transform.ChildList, this, static (child, go) =>
         {
-            if (child.Parent == transform && !child.IsDestroyed) child.GameObject.RefreshActive(ActiveInHierarchy);
-        }
+            if (child.Parent == go.transform && !child.IsDestroyed) child.GameObject.RefreshActive(go.ActiveInHierarchy);
+        });
     }
 
     /// <summary>Ends the copy phase of an instantiated tree and starts its lifecycle.</summary>

@@ -38,7 +38,7 @@ public class Transform : Component
 
     internal Transform[] ChildrenSnapshot() => children.ToArray();
 
-    internal PooledSnapshot<Transform> RentChildren() => new(children);
+    internal List<Transform> ChildList => children;
 
     public Vector3 LocalPosition
     {
@@ -199,25 +199,20 @@ public class Transform : Component
 
     private static void NotifyParentChanged(Transform t)
     {
-        using (var components = new PooledSnapshot<Component>(t.GameObject.ComponentList))
+        StableWalk.ForEach(t.GameObject.ComponentList, 0, static (c, _) =>
         {
-            foreach (var c in components.Items)
-            {
-                if (c is MonoBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformParentChanged());
-            }
-        }
-        using var children = t.RentChildren();
-        foreach (var child in children.Items) NotifyParentChanged(child);
+            if (c is MonoBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformParentChanged());
+        });
+        StableWalk.ForEach(t.children, 0, static (child, _) => NotifyParentChanged(child));
     }
 
     private static void NotifyChildrenChanged(Transform t)
     {
         if (t.IsDestroyed) return;
-        using var components = new PooledSnapshot<Component>(t.GameObject.ComponentList);
-        foreach (var c in components.Items)
+        StableWalk.ForEach(t.GameObject.ComponentList, 0, static (c, _) =>
         {
             if (c is MonoBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformChildrenChanged());
-        }
+        });
     }
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? SceneManager.RootIndexOf(GameObject);

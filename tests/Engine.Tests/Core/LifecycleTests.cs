@@ -124,6 +124,20 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ActivationReachesEveryComponentWhenACallbackRemovesAnother()
+    {
+        var go = new GameObject("go");
+        go.SetActive(false);
+        var killer = go.AddComponent<Killer>();
+        Add(go, "victim");
+        Add(go, "after");
+        killer.Victim = go.GetComponents<Probe>()[0];
+        go.SetActive(true);
+        Assert.Equal(["after.Awake", "after.OnEnable"], Probe.Trace);
+        Assert.False(HostObject.Exists(killer.Victim));
+    }
+
+    [Fact]
     public void ChildMovedOutByDestroyCallbackSurvives()
     {
         var parent = new GameObject("parent");
@@ -192,6 +206,13 @@ public class LifecycleTests : IDisposable
     private sealed class Thrower : MonoBehaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class Killer : MonoBehaviour
+    {
+        public Probe? Victim;
+
+        protected override void Awake() => DestroyImmediate(Victim);
     }
 
     private sealed class Rescuer : MonoBehaviour
