@@ -1,19 +1,57 @@
--- Entry script of the game. The client calls these globals; the game fills them in.
+-- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle,
+-- updates its status line every frame and restarts the client on R.
+
+local GameObject = Engine.GameObject
+local Input = Engine.Input
+local KeyCode = Engine.KeyCode
+
+local status
+local frames = 0
+local focused, paused = true, false
+
+local loading = GameObject.Find("Loading")
+if loading ~= nil then loading:SetActive(false) end
+
+PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
+  if prefab == nil then
+    print_error("The test UI could not be loaded.")
+    return
+  end
+  local ui = PrefabPool.Instance:Instantiate(prefab)
+  local line = ui.Transform:Find("Status")
+  if line ~= nil then status = line.GameObject:GetComponent("Text") end
+  print_log("Test UI shown:", ui.Name)
+end)
 
 function GameUpdate()
+  frames = frames + 1
+  if status ~= nil then
+    status.Value = string.format("frame %d    focus %s    pause %s    (R restarts)", frames, tostring(focused), tostring(paused))
+  end
+  if Input.GetKeyDown(KeyCode.R) then
+    print_log("Restart asked at frame", frames)
+    GameRoot.Instance:Restart()
+  end
 end
 
 function GameStop()
+  print_log("GameStop after", frames, "frames")
 end
 
 function GameFocus(hasFocus)
+  focused = hasFocus
+  print_log("GameFocus", hasFocus)
 end
 
-function GamePause(paused)
+function GamePause(isPaused)
+  paused = isPaused
+  print_log("GamePause", isPaused)
 end
 
 function ExecuteGm(command)
+  print_log("ExecuteGm", command)
 end
 
 function Collectgarbage(option)
+  return collectgarbage(option)
 end

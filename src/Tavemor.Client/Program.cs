@@ -51,7 +51,7 @@ internal static class Program
             Backend = backend,
             PersistentDataPath = options.DataPath ?? HostOptions.DefaultPersistentDataPath(),
             PackagePath = options.PackagePath ?? HostOptions.DefaultPackagePath(),
-            BuildScenes = [("Boot", _ => { })],
+            BuildScenes = [("Boot", BootScene.Populate)],
         };
 
         try

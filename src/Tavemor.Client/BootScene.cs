@@ -1,0 +1,66 @@
+using System.Collections;
+using Engine;
+using Engine.SceneManagement;
+
+namespace Tavemor.Client;
+
+/// <summary>
+/// Scene 0: one <see cref="GameRoot"/> whose loading template comes from the packaged bundle
+/// "ui/loading". The root is activated (and so starts the game) once the first-run extraction
+/// of the packaged bundle archives has finished, since the scripts load bundles from them.
+/// </summary>
+internal static class BootScene
+{
+    private const string LoadingBundle = "ui/loading";
+    private const string LoadingAsset = "Loading";
+
+    public static void Populate(Scene scene)
+    {
+        var go = new GameObject("GameRoot");
+        // Inactive until the template is set: the component's creation step puts up the screen.
+        go.SetActive(false);
+        var root = go.AddComponent<GameRoot>();
+        if (root is null) return;
+        root.LoadingPrefab = LoadLoadingTemplate();
+        // A routine, so that the Scheduler (whose frame step runs the extraction) exists.
+        Scheduler.RunCoroutine(ExtractThenStart(go));
+    }
+
+    private static IEnumerator ExtractThenStart(GameObject go)
+    {
+        bool done = false;
+        new UnzipAssetBundle().Start(() => done = true);
+        while (!done) yield return null;
+        if (HostObject.Exists(go)) go.SetActive(true);
+    }
+
+    // Read straight from the package (the asset manager has no manifest yet); the bundles are
+    // closed again, the template stays usable.
+    private static GameObject? LoadLoadingTemplate()
+    {
+        var store = new BundleFileStore();
+        var manifestBundle = store.LoadFromFile(BundleFileStore.PackagedFolder.TrimEnd('/'));
+        if (manifestBundle is null)
+        {
+            Debug.LogError("The packaged bundle manifest can not be opened; the loading screen is not shown.");
+            return null;
+        }
+        var manifest = manifestBundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
+        manifestBundle.Unload(false);
+        if (manifest is null)
+        {
+            Debug.LogError("The packaged manifest bundle holds no manifest; the loading screen is not shown.");
+            return null;
+        }
+        var bundle = store.LoadFromFile(LoadingBundle, manifest.GetAssetBundleHash(LoadingBundle), anyVersion: true);
+        if (bundle is null)
+        {
+            Debug.LogError($"The bundle {LoadingBundle} can not be opened; the loading screen is not shown.");
+            return null;
+        }
+        var template = bundle.LoadAsset<GameObject>(LoadingAsset);
+        bundle.Unload(false);
+        if (template is null) Debug.LogError($"The bundle {LoadingBundle} holds no {LoadingAsset} template; the loading screen is not shown.");
+        return template;
+    }
+}

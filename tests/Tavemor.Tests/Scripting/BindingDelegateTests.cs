@@ -1,0 +1,230 @@
+using Tavemor.Scripting;
+
+namespace Tavemor.Tests.Scripting;
+
+public class BindingDelegateTests
+{
+    // A fresh closure each time: one Lua function bridged for two signatures fails by design.
+    private const string Show = "function(...) return show(...) end";
+
+    private static T Make<T>(BoundLua b, string function) where T : Delegate
+    {
+        // The delegate owns the reference from here on.
+        var f = b.State.DoString<LuaFunction>("return " + function);
+        return (T)DelegateFactory.CreateDelegate(typeof(T), f);
+    }
+
+    [Fact]
+    public void CallbackTableKeepsTheFixedOrderAndNames()
+    {
+        var rows = DelegateFactory.CallbackTypes;
+        Assert.True(rows.Zip(rows.Skip(1)).All(p => p.First.Row < p.Second.Row));
+        Assert.Equal(rows.Count, rows.Select(r => r.Type).Distinct().Count());
+        var expected = new (int Row, string Module, string Name)[]
+        {
+            (1, "System", "Action"), (3, "System", "Predicate_int"), (4, "System", "Action_int"), (5, "System", "Comparison_int"),
+            (6, "System", "Func_int_int"), (7, "System", "Action_float"), (8, "System", "Action_string"),
+            (9, "System", "Action_int_float_float"), (11, "System", "Action_bool_string"),
+            (13, "NetClientExtensions", "ReceiveMessageDelegate"), (26, "System", "Action_Engine_GameObject"),
+            (28, "System", "Action_float_float"), (29, "System", "Action_bool_int"), (30, "Tavemor", "SignalDelegate"),
+            (31, "System", "Action_string_Tavemor_AssetBundleFileInfo"), (32, "Tavemor.AssetManager", "UpdateDelegate"),
+            (33, "System", "Action_Engine_HostObject"), (37, "System", "Action_Engine_ScriptableObject"),
+            (38, "System", "Action_Engine_Sprite"), (39, "System", "Action_Engine_Texture2D"), (40, "System", "Action_string_string"),
+            (41, "Tavemor.NetClient", "DisconnectDelegate"), (42, "Tavemor.NetClient", "ReceiveDelegate"),
+            (43, "Tavemor.NetClient", "ConnectDelegate"), (44, "Tavemor.NetClient", "SendDelegate"),
+            (49, "System", "Action_bool"), (50, "System", "Action_Engine_Material"), (140, "System", "Func_bool"),
+            (143, "System", "Action_Engine_SceneManagement_AsyncOperation"),
+        };
+        Assert.Equal(expected, rows.Select(r => (r.Row, r.Module, r.Name)));
+        Assert.Equal([140], rows.Where(r => !r.HasConstructor).Select(r => r.Row));
+        DelegateFactory.Init();
+        DelegateFactory.Init();
+        Assert.Equal(rows.Count, DelegateFactory.Count);
+        var e = Assert.Throws<LuaException>(() => DelegateFactory.CreateDelegate(typeof(TestUnregistered), null));
+        Assert.Equal("Delegate Tavemor.Tests.Scripting.TestUnregistered not register", e.Message);
+    }
+
+    [Fact]
+    public void ConstructorsMakePlainAndWithSelfFormsAndCheckTheirArguments()
+    {
+        using var b = new BoundLua();
+        var lua = b.Lua;
+        lua.Run("log = {} t = { name = 'T' } f = function(a, b) log[#log + 1] = tostring(a) .. ',' .. tostring(b) end");
+        lua.Run("plain = System.Action_int(f) withSelf = System.Action_int(f, t) extra = System.Action_int(f, t, 5) none = System.Action_int(nil, t)");
+        lua.Eval<Action<int>>("plain")(7);
+        lua.Eval<Action<int>>("withSelf")(8);
+        lua.Eval<Action<int>>("extra")(9);
+        Assert.Equal(["7,nil", "table: ", "table: "], Enumerable.Range(1, 3).Select(i => lua.Eval<string>($"log[{i}]")[..Math.Min(7, lua.Eval<string>($"log[{i}]").Length)]));
+        Assert.Equal("8", lua.Eval<string>("log[2]:sub(-1)"));
+        // nil gives the shared no-op, the same object the bridge hands out in C#.
+        var none = lua.Eval<Action<int>>("none");
+        Assert.Same(DelegateFactory.CreateDelegate(typeof(Action<int>), null), none);
+        Assert.Same(none, DelegateFactory.CreateDelegate(typeof(Action<int>), null, null));
+        Assert.Contains("function expected, got number", lua.ErrorOf("System.Action_int(5)"));
+        Assert.Contains("table expected, got number", lua.ErrorOf("System.Action_int(f, 5)"));
+        // The constructors' results combine and remove with the script operators.
+        lua.Run("count = 0 g = function() count = count + 1 end h = function() count = count + 100 end");
+        lua.Run("d = System.Action(g) + h d = d + g d = d - g");
+        lua.Eval<Action>("d")();
+        Assert.Equal(101, lua.Eval<int>("count"));
+        Assert.True(lua.Eval<bool>("(System.Action(g) - g) == nil"));
+        lua.Run("e = System.Action(g, t) + System.Action(h) e = e - System.Action(g, t)");
+        lua.Eval<Action>("e")();
+        Assert.Equal(201, lua.Eval<int>("count"));
+    }
+
+    [Fact]
+    public void ArgumentsReachLuaByTheirDeclaredTypes()
+    {
+        using var host = new TavemorHost();
+        using var b = new BoundLua();
+        var lua = b.Lua;
+        lua.Run("function show(...) local n = select('#', ...) local t = { n } for i = 1, n do local v = select(i, ...) t[#t + 1] = math.type(v) or type(v) end got = table.concat(t, ' ') last = { ... } end");
+        var go = new GameObject("Arg");
+        var gone = new GameObject("Gone");
+        HostObject.DestroyImmediate(gone);
+        Make<Action<int, float, float>>(b, Show)(1, 2.5f, 3);
+        Assert.Equal("3 integer float float", lua.Eval<string>("got"));
+        Make<Action<bool, string>>(b, Show)(true, null!);
+        Assert.Equal("2 boolean nil", lua.Eval<string>("got"));
+        Make<Action<GameObject>>(b, Show)(go);
+        Assert.Equal("1 userdata", lua.Eval<string>("got"));
+        Assert.Equal("Arg", lua.Eval<string>("last[1].Name"));
+        Make<Action<HostObject>>(b, Show)(gone);
+        Assert.Equal("1 nil", lua.Eval<string>("got"));
+        Make<NetClient.ReceiveDelegate>(b, Show)([1, 2], 4_000_000_000u);
+        Assert.Equal("2 userdata integer", lua.Eval<string>("got"));
+        Assert.Equal(4_000_000_000L, lua.Eval<long>("last[2]"));
+        Make<AssetManager.UpdateDelegate>(b, Show)(0.5f, 1, 2, 3);
+        Assert.Equal("4 float integer integer integer", lua.Eval<string>("got"));
+        var info = new AssetBundleFileInfo();
+        Make<Action<string, AssetBundleFileInfo>>(b, Show)("err", info);
+        Assert.True(lua.Eval<bool>("got == '2 string userdata' and last[2]:GetSize('x') == 0"));
+        // A signal's array is spread; an empty array adds nothing but self.
+        Make<SignalDelegate>(b, Show)(["a", 2, null]);
+        Assert.Equal("3 string integer nil", lua.Eval<string>("got"));
+        var f = lua.State.GetFunction("show")!;
+        var self1 = lua.State.DoString<LuaTable>("return {}");
+        var self2 = lua.State.DoString<LuaTable>("return {}");
+        ((SignalDelegate)DelegateFactory.CreateDelegate(typeof(SignalDelegate), f, self1))([]);
+        Assert.Equal("1 table", lua.Eval<string>("got"));
+        // Without parameters the self table is the only argument.
+        ((Action)DelegateFactory.CreateDelegate(typeof(Action), f, self2))();
+        Assert.Equal("1 table", lua.Eval<string>("got"));
+        // The payload of a message is a string of exactly its bytes.
+        Make<NetClientExtensions.ReceiveMessageDelegate>(b, Show)([65, 0, 66]);
+        Assert.True(lua.Eval<bool>("got == '1 string' and last[1] == 'A\\0B'"));
+    }
+
+    [Fact]
+    public void ResultsAreConvertedByTheDeclaredTypeAndWrongKindsRaise()
+    {
+        using var b = new BoundLua();
+        var lua = b.Lua;
+        var cases = new (string Result, int Expected)[] { ("2.7", 2), ("-2.7", -2), ("1e10", int.MaxValue), ("-1e10", int.MinValue), ("0/0", 0) };
+        foreach (var (result, expected) in cases) Assert.Equal(expected, Make<Func<int, int>>(b, $"function() return {result} end")(0));
+        Assert.Equal(-1, Make<Comparison<int>>(b, "function(a, b) return a < b and -1 or 1 end")(1, 2));
+        Assert.True(Make<Predicate<int>>(b, "function(x) return x > 3 end")(4));
+        Assert.Contains("boolean expected, got nil", Assert.ThrowsAny<LuaException>(() => Make<Predicate<int>>(b, "function(x) return nil end")(1)).Message);
+        Assert.Contains("boolean expected", Assert.ThrowsAny<LuaException>(() => Make<Func<bool>>(b, "function() end")()).Message);
+        Assert.Contains("number expected, got string", Assert.ThrowsAny<LuaException>(() => Make<Func<int, int>>(b, "function() return 'x' end")(0)).Message);
+        Assert.Equal(0, b.State.GetTop());
+    }
+
+    [Fact]
+    public void LuaErrorsReachTheInvokerWithTheStackRestored()
+    {
+        using var host = new TavemorHost();
+        using var b = new BoundLua();
+        var lua = b.Lua;
+        var fail = Make<Action<int>>(b, "function(x) error('boom ' .. x) end");
+        int top = b.State.GetTop();
+        var e = Assert.Throws<LuaScriptException>(() => fail(3));
+        Assert.Contains("boom 3", e.ErrorMessage);
+        Assert.Equal(top, b.State.GetTop());
+        // Nested: Lua calls C#, which calls back into a failing Lua callback, many times over.
+        b.SetGlobal("fail", fail);
+        b.State.BeginModule(null);
+        b.State.RegFunction("invoke", new LuaAction<Action<int>, int>(static (d, i) => d(i)));
+        b.State.EndModule();
+        lua.Run("outer = System.Action_int(function(i) local ok, err = pcall(invoke, fail, i) assert(not ok and err:find('boom', 1, true)) end)");
+        var outer = lua.Eval<Action<int>>("outer");
+        for (int i = 0; i < 10_000; i++) outer(i);
+        Assert.Equal(top, b.State.GetTop());
+        // A released function counts as none; a delegate bound to one raises when invoked.
+        var f = b.State.DoString<LuaFunction>("return function() end");
+        var bound = (Action)DelegateFactory.CreateDelegate(typeof(Action), f);
+        while (f.Reference > 0) f.Dispose();
+        Assert.Same(DelegateFactory.CreateDelegate(typeof(Action), null), DelegateFactory.CreateDelegate(typeof(Action), f));
+        Assert.ThrowsAny<LuaException>(() => bound());
+    }
+
+    [Fact]
+    public void SameFunctionSharesOneEventObjectAndRemovalFindsIt()
+    {
+        using var b = new BoundLua();
+        var lua = b.Lua;
+        lua.Run("n = 0 function f() n = n + 1 end t1 = {} t2 = {}");
+        using var f = b.State.GetFunction("f")!;
+        using var t1 = b.State.GetTable("t1")!;
+        using var t2 = b.State.GetTable("t2")!;
+        var d1 = (Action)DelegateFactory.CreateDelegate(typeof(Action), f);
+        var d2 = (Action)DelegateFactory.CreateDelegate(typeof(Action), f);
+        Assert.NotSame(d1, d2);
+        Assert.Same(d1.Target, d2.Target);
+        Assert.Same(DelegateFactory.CreateDelegate(typeof(Action), f, t1).Target, DelegateFactory.CreateDelegate(typeof(Action), f, t1).Target);
+        Assert.NotSame(DelegateFactory.CreateDelegate(typeof(Action), f, t1).Target, DelegateFactory.CreateDelegate(typeof(Action), f, t2).Target);
+        // The same signature under another type shares the event object; another signature fails.
+        Assert.Same(d1.Target, DelegateFactory.CreateDelegate(typeof(NetClient.SendDelegate), f).Target);
+        using var g = b.State.DoString<LuaFunction>("return function() end");
+        DelegateFactory.CreateDelegate(typeof(Action<int>), g);
+        Assert.ThrowsAny<ArgumentException>(() => DelegateFactory.CreateDelegate(typeof(Action<float>), g));
+
+        // Removal by function takes the first matching entry only, with or without self.
+        var withSelf = DelegateFactory.CreateDelegate(typeof(Action), f, t1);
+        var list = (Action)Delegate.Combine(withSelf, d1, d2)!;
+        int delayed = b.State.DelayedReleaseCount;
+        var rest = (Action?)DelegateFactory.RemoveDelegate(list, f);
+        Assert.Equal(2, rest!.GetInvocationList().Length);
+        Assert.Same(d1.Target, rest.GetInvocationList()[0].Target);
+        Assert.Equal(delayed + 1, b.State.DelayedReleaseCount);
+        rest = (Action?)DelegateFactory.RemoveDelegate(rest, d2);
+        Assert.Single(rest!.GetInvocationList());
+        Assert.Null(DelegateFactory.RemoveDelegate(rest, d1));
+        // Nothing matching: unchanged; a no-op delegate is removed like any delegate.
+        using var other = b.State.DoString<LuaFunction>("return function() end");
+        Assert.Same(d1, DelegateFactory.RemoveDelegate(d1, other));
+        var noop = DelegateFactory.CreateDelegate(typeof(Action), null);
+        Assert.Same(d1, DelegateFactory.RemoveDelegate(Delegate.Combine(d1, noop), noop));
+        Assert.Throws<LuaException>(() => DelegateFactory.RemoveDelegate(null, d1));
+        Assert.Null(DelegateFactory.RemoveDelegate(null, noop));
+    }
+
+    [Fact]
+    public void CheckerAcceptsNilAndDelegatesOfExactlyTheType()
+    {
+        using var b = new BoundLua();
+        var lua = b.Lua;
+        lua.Run("a = System.Action(function() end) ai = System.Action_int(function() end) fn = function() end num = 1 tab = {}");
+        IntPtr L = b.Lua.L;
+        bool Check(string global)
+        {
+            lua.Run("probe = " + global);
+            lua.State.DoString("return probe");
+            int top = b.State.GetTop();
+            using var g = b.State.GetTable("_G")!;
+            // Push the global and ask the checker slot.
+            var value = g.RawGet<object?>("probe");
+            LuaStack.PushVariant(L, value);
+            bool ok = LuaDelegateRegistry<Action>.Check(L, -1);
+            b.State.SetTop(top);
+            return ok;
+        }
+        Assert.True(Check("nil"));
+        Assert.True(Check("a"));
+        Assert.False(Check("ai"));
+        Assert.False(Check("fn"));
+        Assert.False(Check("num"));
+        Assert.False(Check("tab"));
+    }
+}
