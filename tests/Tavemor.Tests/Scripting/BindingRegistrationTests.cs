@@ -83,9 +83,18 @@ public class BindingRegistrationTests
         var tavemor = order.Where(e => e.Module == "Tavemor").ToList();
         Assert.True(tavemor.FindIndex(e => e.Constructors) > tavemor.FindLastIndex(e => !e.Constructors));
         // Every class of subsystems 1 to 4 that exists has its registration.
-        foreach (var name in new[] { "AssetID", "Scheduler", "SignalHandle", "AssetBundleFileInfo", "NetClient", "MD5", "MD52", "StringUtil" })
+        foreach (var name in new[]
+        {
+            "AssetID", "Scheduler", "SignalHandle", "AssetManager", "AssetBundleFileInfo", "ScriptablePool", "PrefabPool",
+            "GameObjectPool", "SpritePool", "TexturePool", "InstantiateQueue", "NetClient", "MaterialPool", "MD5", "MD52",
+            "StringUtil", "GameRoot",
+        })
         {
             Assert.NotNull(order.Single(e => e.Module == "" && e.Name == name).Register);
+        }
+        foreach (var name in TavemorOrder.Where(n => n.StartsWith("Singleton_", StringComparison.Ordinal)))
+        {
+            Assert.NotNull(order.Single(e => e.Module == "Tavemor" && e.Name == name).Register);
         }
     }
 

@@ -224,6 +224,21 @@ public sealed unsafe partial class LuaState
 
     public bool IsClassRegistered(Type type) => classRefs.ContainsKey(type);
 
+    /// <summary>The type whose class table is the value at <paramref name="idx"/>, or none (how scripts name a type).</summary>
+    public Type? GetClassType(IntPtr L, int idx)
+    {
+        if (lua_type(L, idx) != LUA_TTABLE) return null;
+        idx = lua_absindex(L, idx);
+        foreach (var (type, r) in classRefs)
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, r);
+            bool same = lua_rawequal(L, -1, idx) != 0;
+            lua_pop(L, 1);
+            if (same) return type;
+        }
+        return null;
+    }
+
     // ---- helpers ----
 
     private void RequireOpenModule()

@@ -10,11 +10,11 @@ internal static class SchedulerWrap
     public static void Register(LuaState s)
     {
         s.BeginClass(typeof(Scheduler), typeof(MonoBehaviour));
-        s.RegFunction("AddFrameListener", new LuaFunc<Action, FrameListener>(Scheduler.AddFrameListener));
+        s.RegFunction("AddFrameListener", new LuaFunc<Action?, FrameListener>(static f => Scheduler.AddFrameListener(LuaWrap.Callback(f))));
         s.RegFunction("RemoveFrameListener", new LuaAction<FrameListener?>(Scheduler.RemoveFrameListener));
         s.RegFunction("RunCoroutine", new LuaFunc<IEnumerator, Coroutine?>(Scheduler.RunCoroutine));
         s.RegFunction("StopShcCoroutine", new LuaAction<Coroutine?>(Scheduler.StopShcCoroutine));
-        s.RegFunction("PostTask", new LuaAction<Action>(Scheduler.PostTask));
+        s.RegFunction("PostTask", new LuaAction<Action?>(static f => Scheduler.PostTask(LuaWrap.Callback(f))));
         s.RegFunction("Delay", new DelayFunction());
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
@@ -28,12 +28,12 @@ internal static class SchedulerWrap
             int n = lua_gettop(L);
             if (n == 1 && LuaStack.IsType<Action>(L, 1))
             {
-                Scheduler.Delay(LuaStack.Check<Action>(L, 1));
+                Scheduler.Delay(LuaWrap.CheckCallback<Action>(L, 1));
                 return 0;
             }
             if (n == 2 && LuaStack.IsType<Action>(L, 1) && LuaStack.IsNumber(L, 2))
             {
-                Scheduler.Delay(LuaStack.Check<Action>(L, 1), LuaStack.CheckSingle(L, 2));
+                Scheduler.Delay(LuaWrap.CheckCallback<Action>(L, 1), LuaStack.CheckSingle(L, 2));
                 return 0;
             }
             throw LuaErrors.InvalidArguments("Tavemor.Scheduler", "Delay");

@@ -1,0 +1,42 @@
+using Tavemor.Bundler;
+
+namespace Tavemor.Tests.Window;
+
+/// <summary>The client with the real content: boots through the game root and shows the sample UI.</summary>
+public sealed class GameRootWindowTests : WindowTestBase
+{
+    public GameRootWindowTests() : base("gameroot") { }
+
+    private static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "bundles.json"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
+    }
+
+    [SkippableFact]
+    public void RealPackage_BootsIntoTheSampleUI()
+    {
+        Skip.If(NoDisplay, "no display");
+        string package = Path.Combine(Temp, "package");
+        var report = ContentBuilder.Build(ContentFolder(), package);
+        Assert.True(report.Succeeded, string.Join("\n", report.Errors));
+        string shot = Path.Combine(Temp, "boot.png");
+
+        var run = ClientProcess.Run("--frames", "180", "--screenshot", shot, "--data", Path.Combine(Temp, "data"), "--package", package);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Test UI shown:", run.StdOut + run.StdErr);
+        Assert.DoesNotContain("Error", run.StdOut + run.StdErr);
+        var png = new PngPixels(shot);
+        // The test UI's panel (480 × 240 canvas units at the centre of a 1280 × 720 reference).
+        var panel = new Color32(26, 115, 217, 255);
+        png.AssertPixel(png.Width / 2, png.Height / 2, panel);
+        png.AssertPixel(png.Width / 2 - 200, png.Height / 2 + 100, panel);
+        // Outside it the loading screen is gone: the clear colour shows.
+        png.AssertPixel(20, 20, Engine.Rendering.RenderSettings.DefaultClearColor);
+    }
+}
