@@ -55,3 +55,14 @@ end
 function Collectgarbage(option)
   return collectgarbage(option)
 end
+
+-- Developer tools: reload changed modules, or restart the whole client.
+function ExecuteHotUpdate(name)
+  package.loaded[name] = nil
+  require(name)
+  print_log("Reloaded", name)
+end
+
+function ExecuteQuickRestart()
+  GameRoot.Instance:Restart()
+end

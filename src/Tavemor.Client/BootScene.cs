@@ -22,6 +22,8 @@ internal static class BootScene
         var root = go.AddComponent<GameRoot>();
         if (root is null) return;
         root.LoadingPrefab = LoadLoadingTemplate();
+        // Present only when the developer tools are on.
+        DeveloperConsole.Install();
         // A routine, so that the Scheduler (whose frame step runs the extraction) exists.
         Scheduler.RunCoroutine(ExtractThenStart(go));
     }

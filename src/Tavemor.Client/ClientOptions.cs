@@ -6,12 +6,14 @@ namespace Tavemor.Client;
 public sealed class ClientOptions
 {
     public const string Usage =
-        "Usage: Tavemor.Client [--headless] [--frames N] [--screenshot PATH] [--data DIR] [--package DIR]\n" +
+        "Usage: Tavemor.Client [--headless] [--frames N] [--screenshot PATH] [--data DIR] [--package DIR] [--dev-tools] [--lua-dir DIR]\n" +
         "  --headless         run without a window\n" +
         "  --frames N         run N frames (N >= 1), then exit\n" +
         "  --screenshot PATH  save the last frame as a PNG file (needs --frames)\n" +
         "  --data DIR         persistent data folder\n" +
         "  --package DIR      folder of the packaged files\n" +
+        "  --dev-tools        switch the developer tools on (GM box F8, hot update F5, quick restart F6)\n" +
+        "  --lua-dir DIR      Lua sources that hot update reloads from (e.g. content/lua)\n" +
         "  --help             show this text";
 
     public bool Headless { get; private set; }
@@ -26,6 +28,11 @@ public sealed class ClientOptions
     public string? DataPath { get; private set; }
 
     public string? PackagePath { get; private set; }
+
+    /// <summary>Switches the developer tools on; a debug build has them on already.</summary>
+    public bool DevTools { get; private set; }
+
+    public string? LuaDir { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and says why in <paramref name="error"/>.</summary>
     public static ClientOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -49,10 +56,13 @@ public sealed class ClientOptions
                 case "--headless" when value is null:
                     options.Headless = true;
                     break;
+                case "--dev-tools" when value is null:
+                    options.DevTools = true;
+                    break;
                 case "--help" or "-h" when value is null:
                     options.ShowHelp = true;
                     break;
-                case "--frames" or "--screenshot" or "--data" or "--package":
+                case "--frames" or "--screenshot" or "--data" or "--package" or "--lua-dir":
                     if (value is null)
                     {
                         // A following option is not a value: "--data --headless" is a missing folder.
@@ -106,6 +116,9 @@ public sealed class ClientOptions
                 break;
             case "--package":
                 PackagePath = value;
+                break;
+            case "--lua-dir":
+                LuaDir = value;
                 break;
         }
         return true;

@@ -45,6 +45,9 @@ internal static class Program
             backend = window;
         }
 
+        if (options.DevTools) DeveloperTools.Enabled = true;
+        if (options.LuaDir is not null) DeveloperHotupdate.LuaDir = Path.GetFullPath(options.LuaDir).Replace('\\', '/');
+
         // Unset folders keep the host's own defaults.
         var hostOptions = new HostOptions
         {

@@ -87,7 +87,7 @@ public class BindingRegistrationTests
         {
             "AssetID", "Scheduler", "SignalHandle", "AssetManager", "AssetBundleFileInfo", "ScriptablePool", "PrefabPool",
             "GameObjectPool", "SpritePool", "TexturePool", "InstantiateQueue", "NetClient", "MaterialPool", "MD5", "MD52",
-            "StringUtil", "GameRoot",
+            "StringUtil", "GameRoot", "UtilHost",
         })
         {
             Assert.NotNull(order.Single(e => e.Module == "" && e.Name == name).Register);
@@ -111,7 +111,7 @@ public class BindingRegistrationTests
         Assert.True(lua.Eval<bool>("type(Tavemor.AssetManager.UpdateDelegate) == 'function' and type(Tavemor.SignalDelegate) == 'function'"));
         Assert.True(lua.Eval<bool>("type(NetClientExtensions.ReceiveMessageDelegate) == 'function' and type(System.Action_string_Tavemor_AssetBundleFileInfo) == 'function'"));
         // Row 140 is bridged but cannot be named; classes not built yet are absent.
-        Assert.True(lua.Eval<bool>("System.Func_bool == nil and UtilHost == nil and Tavemor.EventTriggerListener == nil"));
+        Assert.True(lua.Eval<bool>("System.Func_bool == nil and type(UtilHost) == 'table' and Tavemor.EventTriggerListener == nil"));
         Assert.Contains(host.Console.Entries, e => e.message.Contains("Register lua type cost time: "));
     }
 

@@ -13,6 +13,7 @@ public sealed class ClientOptionsTests
     [InlineData("--data=a=b", "window frames=- shot=- data=a=b package=-")]
     [InlineData("--frames 3 --frames 4 --headless", "headless frames=4 shot=- data=- package=-")]
     [InlineData("--package p --data d --headless --frames 1 --screenshot s.png", "headless frames=1 shot=s.png data=d package=p")]
+    [InlineData("--dev-tools --lua-dir content/lua", "window frames=- shot=- data=- package=- dev lua=content/lua")]
     public void Parse_ValidForms(string args, string expected)
     {
         var options = ClientOptions.Parse(Split(args), out var error);
@@ -35,6 +36,8 @@ public sealed class ClientOptionsTests
     [InlineData("--frames 1.5", "whole number")]
     [InlineData("--frames 99999999999", "whole number")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--lua-dir", "--lua-dir needs a value")]
+    [InlineData("--dev-tools=1", "unknown option '--dev-tools=1'")]
     public void Parse_Errors(string args, string message)
     {
         var options = ClientOptions.Parse(Split(args), out var error);
@@ -48,5 +51,6 @@ public sealed class ClientOptionsTests
 
     private static string Describe(ClientOptions o)
         => $"{(o.Headless ? "headless" : "window")} frames={o.Frames?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-"} "
-         + $"shot={o.ScreenshotPath ?? "-"} data={o.DataPath ?? "-"} package={o.PackagePath ?? "-"}";
+         + $"shot={o.ScreenshotPath ?? "-"} data={o.DataPath ?? "-"} package={o.PackagePath ?? "-"}"
+         + (o.DevTools ? " dev" : "") + (o.LuaDir is null ? "" : " lua=" + o.LuaDir);
 }

@@ -16,7 +16,7 @@ public static partial class LuaBinder
     [
         // Global module: the runtime's debug-log library, then the own classes.
         G("Debugger", LuaDebugLog.Register),
-        G("UtilHost"), G("MoveableObject"), G("LockRotation"), G("CameraFollow"), G("ClickManager"),
+        G("UtilHost", UtilHostWrap.Register), G("MoveableObject"), G("LockRotation"), G("CameraFollow"), G("ClickManager"),
         G("ClickableObject"), G("ActorController"), G("ActorAttachment"), G("AttachObject"), G("FollowTarget"),
         G("CGController"), G("CameraFollow2"), G("Fazhen"), G("MipmapControl"), G("LimitSceneEffects"),
         G("UIJoystick"), G("FPSSampler"), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader"),
@@ -52,6 +52,8 @@ public static partial class LuaBinder
         BindEntry.Class(Host, "Input", HostWraps.RegisterInput),
         BindEntry.Class(Host, "Debug", HostWraps.RegisterDebug),
         BindEntry.Class(Host, "KeyCode", static s => LuaEnum<KeyCode>.Register(s)),
+        BindEntry.Class(Host, "LogType", static s => LuaEnum<LogType>.Register(s)),
+        BindEntry.Class(Host + ".Networking", "WebForm", WebFormWrap.Register),
         BindEntry.Class(Host + ".UI", "Graphic", UIWraps.RegisterGraphic),
         BindEntry.Class(Host + ".UI", "Canvas", UIWraps.RegisterCanvas),
         BindEntry.Class(Host + ".UI", "RectTransform", UIWraps.RegisterRectTransform),
