@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tavemor;
 
 /// <summary>
@@ -73,17 +75,7 @@ public sealed class AssetBundleManager
             existing.AddReference();
             return existing;
         }
-        if (manifest is null)
-        {
-            logger.LogError(NoManifest, name);
-            return null;
-        }
-        var hash = manifest.GetAssetBundleHash(name);
-        if (!hash.IsValid)
-        {
-            logger.LogError(NotInManifest, name);
-            return null;
-        }
+        if (!TryGetHash(name, out var hash)) return null;
         LoadedBundle entry;
         if (isSync)
         {
@@ -115,6 +107,25 @@ public sealed class AssetBundleManager
         return entry;
     }
 
+    /// <summary>The bundle's hash in the manifest; false, after logging why, when there is none.</summary>
+    [MemberNotNullWhen(true, nameof(manifest))]
+    private bool TryGetHash(string name, out Hash128 hash)
+    {
+        hash = default;
+        if (manifest is null)
+        {
+            logger.LogError(NoManifest, name);
+            return false;
+        }
+        hash = manifest.GetAssetBundleHash(name);
+        if (!hash.IsValid)
+        {
+            logger.LogError(NotInManifest, name);
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>
     /// Opens the bundle and its dependencies synchronously from the device (never downloads) and
     /// takes one reference, given back with <see cref="ReleaseBundle"/>. None when it is not open;
@@ -138,17 +149,7 @@ public sealed class AssetBundleManager
         if (name is null) return null;
         if (!bundles.TryGetValue(name, out var entry))
         {
-            if (manifest is null)
-            {
-                logger.LogError(NoManifest, name);
-                return null;
-            }
-            var hash = manifest.GetAssetBundleHash(name);
-            if (!hash.IsValid)
-            {
-                logger.LogError(NotInManifest, name);
-                return null;
-            }
+            if (!TryGetHash(name, out var hash)) return null;
             var opened = loader.LoadFromFile(name, hash);
             if (opened is null) return null;
             entry = new LoadedBundle(name, opened);

@@ -6,25 +6,15 @@ namespace Tavemor;
 /// Loads a scene, reporting its progress once per frame when a progress callback is given
 /// (step 1; step 2 without one), logs a failure through the asset manager's logger and calls back.
 /// </summary>
-public sealed class LoadLevelRoutine : AssetManagerRoutine
+public sealed class LoadLevelRoutine : LevelLoadRoutine
 {
-    private readonly string bundleName;
-    private readonly string sceneName;
-    private readonly LoadSceneMode loadMode;
-    private readonly Action complete;
     private readonly Action<float>? progress;
-    private WaitLoadLevel? wait;
 
     public LoadLevelRoutine(string bundleName, string sceneName, LoadSceneMode loadMode, Action complete, Action<float>? progress)
+        : base(bundleName, sceneName, loadMode, complete)
     {
-        this.bundleName = bundleName;
-        this.sceneName = sceneName;
-        this.loadMode = loadMode;
-        this.complete = complete;
         this.progress = progress;
     }
-
-    public override object? Current => wait;
 
     public override bool MoveNext()
     {
@@ -42,10 +32,7 @@ public sealed class LoadLevelRoutine : AssetManagerRoutine
             case 1:
             case 2:
                 StopProgress();
-                Finish();
-                if (!string.IsNullOrEmpty(wait!.Error)) AssetManager.LogRoutineError(wait.Error);
-                complete?.Invoke();
-                return false;
+                return End();
             default:
                 return false;
         }

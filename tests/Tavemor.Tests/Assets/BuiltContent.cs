@@ -1,5 +1,5 @@
-using System.Text;
 using Tavemor.Bundler;
+using static Tavemor.Tests.ContentFixtures;
 
 namespace Tavemor.Tests.Assets;
 
@@ -11,7 +11,7 @@ public sealed class BuiltContent : IDisposable
 {
     public BuiltContent()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tavemor-content-" + Guid.NewGuid().ToString("N"));
+        Root = NewRoot("tavemor-content-");
         var content = Path.Combine(Root, "content");
         Write(content, "bundles.json", """
             {
@@ -28,8 +28,7 @@ public sealed class BuiltContent : IDisposable
         Write(content, "ui/dep/dep.txt", "dependency");
         Write(content, "ui/aliased/alias.txt", "under another name");
         Write(content, "remote/big.txt", string.Concat(Enumerable.Repeat("remote content line\n", 4000)));
-        Report = ContentBuilder.Build(content, Package, Server);
-        Assert.True(Report.Succeeded, string.Join("\n", Report.Errors));
+        Report = Build(content, Package, Server);
     }
 
     public string Root { get; }
@@ -44,30 +43,14 @@ public sealed class BuiltContent : IDisposable
 
     public byte[] ServerBytes(string bundle) => File.ReadAllBytes(Path.Combine(Server, bundle));
 
-    private static void Write(string root, string path, string text)
-    {
-        var full = Path.Combine(root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text, new UTF8Encoding(false));
-    }
-
     /// <summary>Copies the built package into the host's packaged-files folder.</summary>
     public void InstallPackage()
     {
-        StreamingAssets.ClearDirectoryCache();
-        var target = Application.StreamingAssetsPath;
-        foreach (var file in Directory.EnumerateFiles(Package, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(target, Path.GetRelativePath(Package, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to, overwrite: true);
-        }
+        CopyPackage(Package);
     }
 
     public void Dispose()
     {
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        DeleteRoot(Root);
     }
 }

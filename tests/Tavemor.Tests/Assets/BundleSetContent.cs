@@ -1,5 +1,5 @@
-using System.Text;
 using Tavemor.Bundler;
+using static Tavemor.Tests.ContentFixtures;
 
 namespace Tavemor.Tests.Assets;
 
@@ -13,7 +13,7 @@ public sealed class BundleSetContent : IDisposable
 
     public BundleSetContent()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tavemor-bundleset-" + Guid.NewGuid().ToString("N"));
+        Root = NewRoot("tavemor-bundleset-");
         var content = Path.Combine(Root, "content");
         var bundles = new List<string>
         {
@@ -34,16 +34,15 @@ public sealed class BundleSetContent : IDisposable
             Write(content, $"remote/r{i}/data{i}.txt", "remote " + i + "\n" + new string((char)('a' + i), 6000));
         }
         Write(content, "bundles.json", "{ \"bundles\": [" + string.Join(",", bundles) + "] }");
-        WriteBytes(content, "c/icon.png", Png());
-        WriteBytes(content, "b/icon_b.png", Png());
+        WriteBytes(content, "c/icon.png", Png);
+        WriteBytes(content, "b/icon_b.png", Png);
         Write(content, "c/c.txt", "text of c");
         Write(content, "b/b.txt", "text of b");
         Write(content, "b/b.mat", """{ "shader": "Unlit/Texture", "textures": { "_MainTex": { "$asset": "icon.png", "bundle": "dep/c" } } }""");
         Write(content, "a/a.txt", "text of a");
         Write(content, "a/a.mat", """{ "shader": "Unlit/Texture", "textures": { "_MainTex": { "$asset": "icon.png", "bundle": "dep/c" }, "_Second": { "$asset": "icon_b.png", "bundle": "dep/b" } } }""");
         Write(content, "scenes/Arena.unity", """{ "roots": [ { "name": "ArenaRoot" } ] }""");
-        Report = ContentBuilder.Build(content, Package, Server);
-        Assert.True(Report.Succeeded, string.Join("\n", Report.Errors));
+        Report = Build(content, Package, Server);
     }
 
     public string Root { get; }
@@ -58,43 +57,14 @@ public sealed class BundleSetContent : IDisposable
 
     public byte[] ServerBytes(string bundle) => File.ReadAllBytes(Path.Combine(Server, bundle));
 
-    private static byte[] Png()
-    {
-        // A 1x1 opaque white PNG.
-        return Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8/5+hHgAHggJ/PchI7wAAAABJRU5ErkJggg==");
-    }
-
-    private static void Write(string root, string path, string text)
-    {
-        var full = Path.Combine(root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text, new UTF8Encoding(false));
-    }
-
-    private static void WriteBytes(string root, string path, byte[] data)
-    {
-        var full = Path.Combine(root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, data);
-    }
-
     /// <summary>Copies the built package into the host's packaged-files folder.</summary>
     public void InstallPackage()
     {
-        StreamingAssets.ClearDirectoryCache();
-        var target = Application.StreamingAssetsPath;
-        foreach (var file in Directory.EnumerateFiles(Package, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(target, Path.GetRelativePath(Package, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to, overwrite: true);
-        }
+        CopyPackage(Package);
     }
 
     public void Dispose()
     {
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        DeleteRoot(Root);
     }
 }

@@ -1,5 +1,5 @@
-using System.Text;
 using Tavemor.Bundler;
+using static Tavemor.Tests.ContentFixtures;
 
 namespace Tavemor.Tests.Assets;
 
@@ -15,7 +15,7 @@ public sealed class FacadeContent : IDisposable
 
     public FacadeContent()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tavemor-facade-" + Guid.NewGuid().ToString("N"));
+        Root = NewRoot("tavemor-facade-");
         var content = Path.Combine(Root, "content");
         Write(content, "bundles.json", """
             {
@@ -42,13 +42,9 @@ public sealed class FacadeContent : IDisposable
         Write(content, "extra/extra.txt", "extra " + Convert.ToBase64String(noise));
         for (int i = 0; i < Zipped.Length; i++) Write(content, $"z{i}/z{i}.txt", "zipped " + i);
         WriteBytes(content, "agent/bg.png", Png);
-        WriteBytes(content, "agent/font.ttf", File.ReadAllBytes(Path.Combine(FindRepo(), "src", "Engine", "UI", "Fonts", "DejaVuSans.ttf")));
-        Report = ContentBuilder.Build(content, Package, Server);
-        Assert.True(Report.Succeeded, string.Join("\n", Report.Errors));
+        WriteBytes(content, "agent/font.ttf", FontFile);
+        Report = Build(content, Package, Server);
     }
-
-    // A 1x1 opaque white PNG.
-    private static byte[] Png => Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8/5+hHgAHggJ/PchI7wAAAABJRU5ErkJggg==");
 
     public string Root { get; }
 
@@ -65,37 +61,12 @@ public sealed class FacadeContent : IDisposable
     /// <summary>Copies the built package into the host's packaged-files folder and makes the asset manager afresh over it.</summary>
     public void Install()
     {
-        StreamingAssets.ClearDirectoryCache();
-        var target = Application.StreamingAssetsPath;
-        foreach (var file in Directory.EnumerateFiles(Package, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(target, Path.GetRelativePath(Package, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to, overwrite: true);
-        }
+        CopyPackage(Package);
         AssetManager.ResetState();
-    }
-
-    private static string FindRepo()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "Directory.Build.props"))) dir = Path.GetDirectoryName(dir);
-        return dir ?? throw new DirectoryNotFoundException("The repository root was not found.");
-    }
-
-    private static void Write(string root, string path, string text) => WriteBytes(root, path, new UTF8Encoding(false).GetBytes(text));
-
-    private static void WriteBytes(string root, string path, byte[] data)
-    {
-        var full = Path.Combine(root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, data);
     }
 
     public void Dispose()
     {
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        DeleteRoot(Root);
     }
 }

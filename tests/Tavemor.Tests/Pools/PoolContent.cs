@@ -1,6 +1,6 @@
 using System.Reflection;
-using System.Text;
 using Tavemor.Bundler;
+using static Tavemor.Tests.ContentFixtures;
 using Tavemor.Tests.Assets;
 
 namespace Tavemor.Tests.Pools;
@@ -23,7 +23,7 @@ public sealed class PoolContent : IDisposable
 
     public PoolContent()
     {
-        Root = Path.Combine(Path.GetTempPath(), "tavemor-pools-" + Guid.NewGuid().ToString("N"));
+        Root = NewRoot("tavemor-pools-");
         var content = Path.Combine(Root, "content");
         Write(content, "bundles.json", """
             {
@@ -43,13 +43,9 @@ public sealed class PoolContent : IDisposable
         foreach (var name in new[] { "icon", "t0", "t1", "t2" }) WriteBytes(content, $"icons/{name}.png", Png);
         Write(content, "misc/settings.asset", """{ "type": "Tavemor.Tests.Pools.PoolTestData", "fields": { "level": 4 } }""");
         Write(content, "misc/tint.mat", """{ "shader": "Unlit/Texture" }""");
-        WriteBytes(content, "misc/ui.ttf", File.ReadAllBytes(Path.Combine(FindRepo(), "src", "Engine", "UI", "Fonts", "DejaVuSans.ttf")));
-        var report = ContentBuilder.Build(content, Path.Combine(Root, "out", "package"), Path.Combine(Root, "out", "server"));
-        Assert.True(report.Succeeded, string.Join("\n", report.Errors));
+        WriteBytes(content, "misc/ui.ttf", FontFile);
+        Build(content, Path.Combine(Root, "out", "package"), Path.Combine(Root, "out", "server"));
     }
-
-    // A 1x1 opaque white PNG.
-    private static byte[] Png => Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8/5+hHgAHggJ/PchI7wAAAABJRU5ErkJggg==");
 
     public string Root { get; }
 
@@ -61,16 +57,7 @@ public sealed class PoolContent : IDisposable
     {
         var host = new TavemorHost();
         host.StartScheduler();
-        StreamingAssets.ClearDirectoryCache();
-        var package = Path.Combine(Root, "out", "package");
-        foreach (var file in Directory.EnumerateFiles(package, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(Application.StreamingAssetsPath, Path.GetRelativePath(package, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to, overwrite: true);
-        }
-        AssetManager.ResetState();
-        ResetPools();
+        InstallFresh(Path.Combine(Root, "out", "package"));
         var manifest = AssetManager.LoadLocalManifest("AssetBundle");
         Assert.NotNull(manifest);
         Polling.Until(host, () => !manifest.KeepWaiting);
@@ -96,26 +83,8 @@ public sealed class PoolContent : IDisposable
     /// <summary>References the bundle manager holds on a bundle; -1 when it has no entry.</summary>
     public static int BundleRefs(string bundle) => AssetManager.Manager.GetEntry(bundle)?.RefCount ?? -1;
 
-    private static string FindRepo()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir is not null && !File.Exists(Path.Combine(dir, "Directory.Build.props"))) dir = Path.GetDirectoryName(dir);
-        return dir ?? throw new DirectoryNotFoundException("The repository root was not found.");
-    }
-
-    private static void Write(string root, string path, string text) => WriteBytes(root, path, new UTF8Encoding(false).GetBytes(text));
-
-    private static void WriteBytes(string root, string path, byte[] data)
-    {
-        var full = Path.Combine(root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, data);
-    }
-
     public void Dispose()
     {
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        DeleteRoot(Root);
     }
 }

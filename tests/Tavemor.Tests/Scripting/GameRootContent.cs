@@ -1,6 +1,6 @@
 using System.Text;
 using Tavemor.Bundler;
-using Tavemor.Tests.Pools;
+using static Tavemor.Tests.ContentFixtures;
 
 namespace Tavemor.Tests.Scripting;
 
@@ -10,7 +10,7 @@ namespace Tavemor.Tests.Scripting;
 /// </summary>
 internal sealed class GameRootContent : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tavemor-script-" + Guid.NewGuid().ToString("N"));
+    private readonly string root = NewRoot("tavemor-script-");
 
     /// <param name="bundles">Lua bundle name (after "luajit/") → its files (path → text).</param>
     public GameRootContent(IReadOnlyDictionary<string, Dictionary<string, string>> bundles)
@@ -23,8 +23,7 @@ internal sealed class GameRootContent : IDisposable
             foreach (var (path, text) in files) Write(content, $"lua_{name}/{path}", text);
         }
         Write(content, "bundles.json", $$"""{ "bundles": [ {{list.ToString().TrimEnd(',')}} ] }""");
-        Report = ContentBuilder.Build(content, Package);
-        Assert.True(Report.Succeeded, string.Join("\n", Report.Errors));
+        Report = Build(content, Package);
     }
 
     /// <summary>One bundle "luajit/main" with "main.lua" and the runtime's start-up script.</summary>
@@ -40,15 +39,7 @@ internal sealed class GameRootContent : IDisposable
     /// <summary>Copies the package into the host's packaged-files folder and gives the asset manager and pools a fresh start.</summary>
     public void Install()
     {
-        StreamingAssets.ClearDirectoryCache();
-        foreach (var file in Directory.EnumerateFiles(Package, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(Application.StreamingAssetsPath, Path.GetRelativePath(Package, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to, overwrite: true);
-        }
-        AssetManager.ResetState();
-        PoolContent.ResetPools();
+        InstallFresh(Package);
     }
 
     /// <summary>The installed file of a bundle, found by its versioned name.</summary>
@@ -57,18 +48,9 @@ internal sealed class GameRootContent : IDisposable
             .Single(f => Path.GetRelativePath(Path.Combine(Application.StreamingAssetsPath, "AssetBundle"), f).Replace('\\', '/') is { } rel
                 && rel.StartsWith(name + "-", StringComparison.Ordinal) && rel.Length == name.Length + 33);
 
-    private static void Write(string rootDir, string path, string text)
-    {
-        var full = Path.Combine(rootDir, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text, new UTF8Encoding(false));
-    }
-
     public void Dispose()
     {
-        try { Directory.Delete(root, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        DeleteRoot(root);
     }
 }
 

@@ -1,9 +1,7 @@
-using System.Text;
 using Engine.Networking;
-using Tavemor.Bundler;
 using Tavemor.Scripting;
 using Tavemor.Tests.Assets;
-using Tavemor.Tests.Pools;
+using static Tavemor.Tests.ContentFixtures;
 
 namespace Tavemor.Tests.Scripting;
 
@@ -14,7 +12,7 @@ namespace Tavemor.Tests.Scripting;
 /// </summary>
 internal sealed class UtilHostGame : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "tavemor-util-" + Guid.NewGuid().ToString("N"));
+    private readonly string root = NewRoot("tavemor-util-");
     private readonly string mainLua;
 
     public UtilHostGame(string mainLua)
@@ -27,8 +25,7 @@ internal sealed class UtilHostGame : IDisposable
         Write(content, "lua/main.lua", this.mainLua);
         Write(content, "lua/runtime/startup.lua", GameRootContent.StartupScript);
         Write(content, "prefabs/hero.prefab", """{ "name": "Hero", "children": [ { "name": "Sword" } ] }""");
-        var report = ContentBuilder.Build(content, Package);
-        Assert.True(report.Succeeded, string.Join("\n", report.Errors));
+        Build(content, Package);
 
         GameObject? template = null;
         Host = new TavemorHost(_ =>
@@ -40,15 +37,7 @@ internal sealed class UtilHostGame : IDisposable
             go.SetActive(true);
         });
         LogSystem.AddAppender(Log);
-        StreamingAssets.ClearDirectoryCache();
-        foreach (var file in Directory.EnumerateFiles(Package, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(Application.StreamingAssetsPath, Path.GetRelativePath(Package, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to, overwrite: true);
-        }
-        AssetManager.ResetState();
-        PoolContent.ResetPools();
+        InstallFresh(Package);
         UntilReady();
     }
 
@@ -96,19 +85,10 @@ internal sealed class UtilHostGame : IDisposable
     /// <summary>Steps frames until the Lua expression is true.</summary>
     public void Until(string luaCondition, double seconds = 10) => Polling.Until(Host, () => Eval<bool>("(" + luaCondition + ") and true or false"), seconds);
 
-    private static void Write(string rootDir, string path, string text)
-    {
-        var full = Path.Combine(rootDir, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text, new UTF8Encoding(false));
-    }
-
     public void Dispose()
     {
         Host.Dispose();
         LuaFileReader.Instance = null;
-        try { Directory.Delete(root, recursive: true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        DeleteRoot(root);
     }
 }

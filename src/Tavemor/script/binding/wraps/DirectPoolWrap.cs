@@ -19,12 +19,8 @@ internal static class DirectPoolWrap<TAsset, TPool>
     {
         s.BeginClass(typeof(TPool), typeof(Singleton<TPool>));
         s.RegFunction("Load", new LoadFunction(load, loadWithCallback));
-        s.RegFunction("Free", new FreeFunction());
-        s.RegFunction("Clear", new LuaAction<TPool?>(static p => LuaWrap.This(p, "Clear").Clear()));
-        s.RegFunction("ClearAllUnused", new LuaAction<TPool?>(static p => LuaWrap.This(p, "ClearAllUnused").ClearAllUnused()));
-        s.RegFunction("New", new NewFunction());
-        LuaWrap.ToStringMeta(s);
-        LuaWrap.GetSet(s, "DefaultReleaseAfterFree", static (TPool p) => p.DefaultReleaseAfterFree, static (p, v) => p.DefaultReleaseAfterFree = v);
+        AssetPoolWrap<TAsset, TPool>.RegisterShared(s, static (p, a, d) => p.Free(a, d), static p => p.Clear(), static p => p.ClearAllUnused(),
+            static p => p.DefaultReleaseAfterFree, static (p, v) => p.DefaultReleaseAfterFree = v);
         s.EndClass();
     }
 
@@ -50,32 +46,6 @@ internal static class DirectPoolWrap<TAsset, TPool>
                 }
             }
             throw LuaErrors.InvalidArguments(FullName, "Load");
-        }
-    }
-
-    // (pool, asset) or (pool, asset, destroy).
-    private sealed class FreeFunction() : LuaCallable(LuaResults.None)
-    {
-        public override int Invoke(IntPtr L)
-        {
-            int n = lua_gettop(L);
-            if (n is 2 or 3 && LuaStack.IsType<TPool>(L, 1) && LuaStack.IsType<TAsset>(L, 2) && (n == 2 || LuaStack.GetType(L, 3) == LuaTypes.Boolean))
-            {
-                var pool = LuaWrap.This(LuaStack.Check<TPool?>(L, 1), "Free");
-                pool.Free(LuaStack.Check<TAsset?>(L, 2), n == 3 && LuaStack.CheckBoolean(L, 3));
-                return 0;
-            }
-            throw LuaErrors.InvalidArguments(FullName, "Free");
-        }
-    }
-
-    private sealed class NewFunction() : LuaCallable(LuaResults.One)
-    {
-        public override int Invoke(IntPtr L)
-        {
-            if (lua_gettop(L) != 0) throw LuaErrors.InvalidConstructorArguments(FullName);
-            LuaStack.PushObject(L, new TPool());
-            return 1;
         }
     }
 }

@@ -39,9 +39,10 @@ public static class LuaMimeLib
         return present ? LuaStack.CheckBytesView(L, idx) : default;
     }
 
-    private sealed class B64() : LuaCallable(LuaResults.Many)
+    // The chunked form both filters share; each says how a byte and the final tail are handled.
+    private abstract class ChunkFilter(int atomLength) : LuaCallable(LuaResults.Many)
     {
-        public override int Invoke(IntPtr L)
+        public sealed override int Invoke(IntPtr L)
         {
             var input = OptionalBytes(L, 1, out bool hasInput);
             if (!hasInput)
@@ -50,25 +51,38 @@ public static class LuaMimeLib
                 lua_pushnil(L);
                 return 2;
             }
-            var output = new List<byte>(input.Length * 4 / 3 + 4);
-            Span<byte> atom = stackalloc byte[3];
+            var output = new List<byte>(Capacity(input.Length));
+            Span<byte> atom = stackalloc byte[atomLength];
             int size = 0;
-            foreach (byte b in input) Encode(b, atom, ref size, output);
+            foreach (byte b in input) Step(b, atom, ref size, output);
             var more = OptionalBytes(L, 2, out bool hasMore);
             if (!hasMore)
             {
-                Pad(atom, size, output);
+                Finish(atom, size, output);
                 PushOrNil(L, output);
                 lua_pushnil(L);
                 return 2;
             }
-            foreach (byte b in more) Encode(b, atom, ref size, output);
+            foreach (byte b in more) Step(b, atom, ref size, output);
             PushOrEmpty(L, output);
             LuaStack.PushBytes(L, atom[..size]);
             return 2;
         }
 
-        private static void Encode(byte b, Span<byte> atom, ref int size, List<byte> output)
+        private protected abstract int Capacity(int inputLength);
+
+        private protected abstract void Step(byte b, Span<byte> atom, ref int size, List<byte> output);
+
+        private protected virtual void Finish(Span<byte> atom, int size, List<byte> output)
+        {
+        }
+    }
+
+    private sealed class B64() : ChunkFilter(3)
+    {
+        private protected override int Capacity(int inputLength) => inputLength * 4 / 3 + 4;
+
+        private protected override void Step(byte b, Span<byte> atom, ref int size, List<byte> output)
         {
             atom[size++] = b;
             if (size < 3) return;
@@ -80,7 +94,7 @@ public static class LuaMimeLib
             size = 0;
         }
 
-        private static void Pad(Span<byte> atom, int size, List<byte> output)
+        private protected override void Finish(Span<byte> atom, int size, List<byte> output)
         {
             if (size == 0) return;
             int v = atom[0] << 16 | (size > 1 ? atom[1] << 8 : 0);
@@ -91,36 +105,12 @@ public static class LuaMimeLib
         }
     }
 
-    private sealed class Unb64() : LuaCallable(LuaResults.Many)
+    private sealed class Unb64() : ChunkFilter(4)
     {
-        public override int Invoke(IntPtr L)
-        {
-            var input = OptionalBytes(L, 1, out bool hasInput);
-            if (!hasInput)
-            {
-                lua_pushnil(L);
-                lua_pushnil(L);
-                return 2;
-            }
-            var output = new List<byte>(input.Length * 3 / 4 + 3);
-            Span<byte> atom = stackalloc byte[4];
-            int size = 0;
-            foreach (byte c in input) Decode(c, atom, ref size, output);
-            var more = OptionalBytes(L, 2, out bool hasMore);
-            if (!hasMore)
-            {
-                PushOrNil(L, output);
-                lua_pushnil(L);
-                return 2;
-            }
-            foreach (byte c in more) Decode(c, atom, ref size, output);
-            PushOrEmpty(L, output);
-            LuaStack.PushBytes(L, atom[..size]);
-            return 2;
-        }
+        private protected override int Capacity(int inputLength) => inputLength * 3 / 4 + 3;
 
         // Characters outside the alphabet are skipped; "=" pads the last atom.
-        private static void Decode(byte c, Span<byte> atom, ref int size, List<byte> output)
+        private protected override void Step(byte c, Span<byte> atom, ref int size, List<byte> output)
         {
             if (Unbase[c] > 64) return;
             atom[size++] = c;
