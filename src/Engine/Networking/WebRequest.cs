@@ -143,6 +143,26 @@ public sealed class WebRequest : IDisposable
         }
     }
 
+    /// <summary>
+    /// One consistent reading of the transfer: whether it is done, the body bytes received and
+    /// the progress computed from that same byte count (1 once done). Main thread.
+    /// </summary>
+    public bool ReadDownloadState(out ulong bytes, out float progress)
+    {
+        // Done first: once it is, the count is final (the transfer adds its bytes before it ends).
+        bool done = IsDone;
+        long got = Math.Max(0, Interlocked.Read(ref received));
+        bytes = (ulong)got;
+        if (done)
+        {
+            progress = 1f;
+            return true;
+        }
+        long total = Interlocked.Read(ref contentLength);
+        progress = total <= 0 ? 0f : Math.Min(0.999f, (float)got / total);
+        return false;
+    }
+
     /// <summary>The body kept in memory, once done; null for a file download, before the end and after <see cref="Dispose"/>.</summary>
     public byte[]? Data => IsDone ? data : null;
 

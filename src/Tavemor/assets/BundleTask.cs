@@ -136,6 +136,7 @@ public sealed class BundleTask
         if (request is not null) return;
         cacheFilePath = hash.IsValid ? store.GetHashedCachePath(bundleName, hash) : store.GetCacheFilePath(bundleName);
         downloadedBytes = 0;
+        progress = 0f;
         request = WebRequest.Get(url);
         request.SendWebRequest();
         downloadStarted = true;
@@ -155,10 +156,12 @@ public sealed class BundleTask
     {
         var r = request;
         if (r is null) return;
-        ulong received = r.DownloadedBytes;
+        // One snapshot: the count, the progress and the end all describe the same moment.
+        bool done = r.ReadDownloadState(out ulong received, out float readProgress);
         CountDownloadedBytes(received > downloadedBytes ? received - downloadedBytes : 0);
         downloadedBytes = received;
-        progress = r.DownloadProgress;
+        progress = readProgress;
+        if (!done) return;
 
         string? failure = null;
         if (r.IsNetworkError) failure = Format("http load error: {0} {1}", url, r.Error);
