@@ -77,7 +77,12 @@ public static class LuaBuiltins
             var a = RawObject(L, 1) as Delegate ?? throw new LuaException("attempt to subtract from a " + LuaStack.TypeNameAt(L, 1) + " value");
             Delegate? result;
             if (RawObject(L, 2) is Delegate b) result = LuaDelegates.Remove(a, b);
-            else if (lua_type(L, 2) == LUA_TFUNCTION) result = LuaDelegates.RemoveFunctionWithoutSelf(a, LuaStack.CheckLuaFunction(L, 2)!);
+            else if (lua_type(L, 2) == LUA_TFUNCTION)
+            {
+                // Reading the function took one use count; the removed entry's own goes to the delayed-release list.
+                using var func = LuaStack.CheckLuaFunction(L, 2)!;
+                result = LuaDelegates.RemoveFunctionWithoutSelf(a, func);
+            }
             else if (lua_type(L, 2) == LUA_TNIL) result = a;
             else throw new LuaException("attempt to subtract a " + LuaStack.TypeNameAt(L, 2) + " value from a delegate");
             LuaDelegates.PushDelegate(L, result);
