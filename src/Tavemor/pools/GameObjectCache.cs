@@ -19,6 +19,8 @@ public sealed class GameObjectCache
     // Wait objects that may still ask for a copy. Counted rather than flagged: a collected wait
     // lowers it from the finaliser thread, and several waits can share one cache.
     private int pendingWaits;
+    // Copies asked of an instantiation queue and not yet made.
+    private int queuedCopies;
 
     internal GameObjectCache(Dictionary<GameObject, GameObjectCache> cachesByInstance)
     {
@@ -130,8 +132,10 @@ public sealed class GameObjectCache
             callback(reused);
             return;
         }
+        queuedCopies++;
         queue.Enqueue(prefab!, priority, copy =>
         {
+            queuedCopies--;
             if (HostObject.Exists(copy)) cachesByInstance[copy] = this;
             else SpawnCount--;
             callback(copy);
@@ -143,6 +147,17 @@ public sealed class GameObjectCache
         SpawnCount--;
         if (!destroy && CacheCount < poolCount) cacheItems.Add(new CacheItem(instance, Time.RealtimeSinceStartup));
         else HostObject.Destroy(instance);
+    }
+
+    /// <summary>
+    /// The pool forgot the copies that are out (Clear): only queued copies still to come count
+    /// as out. True while a load, a wait or such a copy is pending, so the cache must still be
+    /// swept to give its template back.
+    /// </summary>
+    internal bool ForgetCopiesOut()
+    {
+        SpawnCount = queuedCopies;
+        return Loading || SpawnCount > 0;
     }
 
     /// <summary>Counts back a copy that was destroyed while out, so it no longer keeps the cache.</summary>

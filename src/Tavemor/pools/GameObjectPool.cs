@@ -18,6 +18,9 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
     private readonly Dictionary<AssetID, GameObjectCache> cachesByAsset = new();
     private readonly Dictionary<GameObject, GameObjectCache> cachesByPrefab = new();
     private readonly Dictionary<GameObject, GameObjectCache> cachesByInstance = new();
+    // Caches that Clear forgot while a load, a wait or a queued copy was still pending: the
+    // sweep keeps visiting them, so what arrives later is parked, expires and gives its template back.
+    private readonly List<GameObjectCache> clearedCaches = new();
     private readonly Transform poolRoot;
     private float defaultReleaseAfterFree = 30f;
     private int defaultInstancePoolCount = 16;
@@ -162,19 +165,34 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
     {
         cachesByAsset.RemoveAll(unusedByAsset ??= static (_, cache) => cache.SweepUnused());
         cachesByPrefab.RemoveAll(unusedByPrefab ??= static (_, cache) => cache.SweepUnused());
+        for (int i = clearedCaches.Count - 1; i >= 0; i--)
+        {
+            if (clearedCaches[i].SweepUnused()) clearedCaches.RemoveAt(i);
+        }
     }
 
     /// <summary>Forgets every cache and copy; parked copies are destroyed, copies that are out live on.</summary>
     public void Clear()
     {
-        foreach (var cache in cachesByAsset.Values) cache.DestroyAllCached();
+        foreach (var cache in cachesByAsset.Values) Forget(cache);
         cachesByAsset.Clear();
-        foreach (var cache in cachesByPrefab.Values) cache.DestroyAllCached();
+        foreach (var cache in cachesByPrefab.Values) Forget(cache);
         cachesByPrefab.Clear();
+        foreach (var cache in clearedCaches.ToArray())
+        {
+            clearedCaches.Remove(cache);
+            Forget(cache);
+        }
         cachesByInstance.Clear();
     }
 
     internal int CacheTotal => cachesByAsset.Count + cachesByPrefab.Count;
+
+    private void Forget(GameObjectCache cache)
+    {
+        cache.DestroyAllCached();
+        if (cache.ForgetCopiesOut()) clearedCaches.Add(cache);
+    }
 
     internal Transform PoolRoot => poolRoot;
 
@@ -190,5 +208,9 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
     {
         cachesByAsset.RemoveAll(expiredByAsset);
         cachesByPrefab.RemoveAll(expiredByPrefab);
+        for (int i = clearedCaches.Count - 1; i >= 0; i--)
+        {
+            if (clearedCaches[i].SweepExpired()) clearedCaches.RemoveAt(i);
+        }
     }
 }
