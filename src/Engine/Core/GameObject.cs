@@ -122,7 +122,8 @@ public sealed class GameObject : HostObject
     /// <summary>Adds a component; on an active object its creation notice runs inside this call.</summary>
     public Component? AddComponent(Type type)
     {
-        if (IsDestroyed) return null;
+        // Nothing joins an object whose destruction is under way: it would never be ended.
+        if (IsDestroyed || destroying) return null;
         if (typeof(Transform).IsAssignableFrom(type)) return ReplaceTransform(type);
         var c = CreateComponent(type);
         if (c is null) return null;

@@ -29,7 +29,7 @@ internal static class Lifecycle
     /// <summary>The object became active in the hierarchy (or the component was added to an active one).</summary>
     public static void Activate(Component c)
     {
-        if (c is not MonoBehaviour b || b.IsDestroyed) return;
+        if (c is not MonoBehaviour b || b.IsDestroyed || b.ending) return;
         if (!b.awakened)
         {
             b.awakened = true;
@@ -47,7 +47,7 @@ internal static class Lifecycle
 
     public static void NotifyEnable(MonoBehaviour b)
     {
-        if (b.enableNotified || b.IsDestroyed) return;
+        if (b.enableNotified || b.IsDestroyed || b.ending) return;
         b.enableNotified = true;
         Guard(b, static x => x.CallOnEnable());
         if (!b.enableNotified || b.IsDestroyed) return;
@@ -177,6 +177,7 @@ internal static class Lifecycle
 
     private static void EndBehaviour(MonoBehaviour b)
     {
+        b.ending = true;
         NotifyDisable(b, stopRoutines: true);
         if (b.awakened)
         {

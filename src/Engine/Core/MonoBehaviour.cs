@@ -15,6 +15,8 @@ public abstract class MonoBehaviour : Behaviour
     internal bool started;
     internal bool enableNotified;
     internal bool startQueued;
+    // Set once its destruction has begun; no routine may start after that.
+    internal bool ending;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal List<Coroutine>? routines;
@@ -69,7 +71,7 @@ public abstract class MonoBehaviour : Behaviour
     public Coroutine? StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (IsDestroyed || Owner is not { } go || !go.ActiveInHierarchy)
+        if (IsDestroyed || ending || Owner is not { } go || !go.ActiveInHierarchy || go.destroying)
         {
             Debug.LogWarning($"Coroutine couldn't be started because the game object '{Name}' is inactive!", this);
             return null;

@@ -149,6 +149,8 @@ public class Transform : Component
     /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays)
     {
+        // A destroyed object stays out of every hierarchy and scene.
+        if (IsDestroyed) return;
         if (newParent is not null && newParent.IsDestroyed) newParent = null;
         if (newParent == parent) return;
         for (var t = newParent; t is not null; t = t.parent)

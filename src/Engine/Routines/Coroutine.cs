@@ -74,7 +74,19 @@ public sealed class Coroutine : YieldInstruction
     internal void Resume(bool endOfFrame)
     {
         if (IsDone) return;
-        if (!WaitIsOver(endOfFrame)) return;
+        bool over;
+        try
+        {
+            over = WaitIsOver(endOfFrame);
+        }
+        catch (Exception e)
+        {
+            // A wait object that fails ends its routine; the frame goes on.
+            Debug.LogException(e, Owner);
+            Finish();
+            return;
+        }
+        if (!over) return;
         waitKind = WaitKind.None;
         waitObject = null;
         Run();
@@ -105,7 +117,18 @@ public sealed class Coroutine : YieldInstruction
                 if (stack.Count == 0) { Finish(); return; }
                 continue; // the enclosing routine resumes at once
             }
-            if (!BeginWait(top.Current)) continue;
+            bool waits;
+            try
+            {
+                waits = BeginWait(top.Current);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, Owner);
+                Finish();
+                return;
+            }
+            if (!waits) continue;
             return;
         }
     }

@@ -33,7 +33,13 @@ public class AsyncOperation : YieldInstruction
         IsDone = true;
         var c = completed;
         completed = null;
-        c?.Invoke(this);
+        if (c is null) return;
+        // A listener that throws is reported; the others and the caller's work go on.
+        foreach (var d in c.GetInvocationList())
+        {
+            try { ((Action<AsyncOperation>)d)(this); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     internal void SetProgress(float value) => Progress = value;

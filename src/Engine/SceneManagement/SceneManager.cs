@@ -157,8 +157,8 @@ public static class SceneManager
             catch (Exception e) { Debug.LogException(e); }
             finally { active = mode == LoadSceneMode.Single ? data : keep; }
         }
-        if (old != active) ActiveSceneChanged?.Invoke(new Scene(old), new Scene(active));
-        SceneLoaded?.Invoke(scene, mode);
+        if (old != active) Notify(ActiveSceneChanged, h => h(new Scene(old), new Scene(active)));
+        Notify(SceneLoaded, h => h(scene, mode));
         return scene;
     }
 
@@ -169,7 +169,19 @@ public static class SceneManager
         data.IsLoaded = false;
         loaded.Remove(data);
         if (active == data) active = loaded.FirstOrDefault(s => s != persistent);
-        SceneUnloaded?.Invoke(new Scene(data));
+        Notify(SceneUnloaded, h => h(new Scene(data)));
+    }
+
+    // Each listener is called on its own: one that throws is reported and the others still run,
+    // so that a faulty listener does not stop the loads and unloads queued behind it.
+    private static void Notify<T>(T? listeners, Action<T> call) where T : Delegate
+    {
+        if (listeners is null) return;
+        foreach (var d in listeners.GetInvocationList())
+        {
+            try { call((T)d); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     internal static SceneData ActiveSceneData

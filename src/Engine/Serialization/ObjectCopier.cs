@@ -126,7 +126,10 @@ internal static class ObjectCopier
             foreach (var item in (IList)value) list.Add(CloneValue(item, map));
             return list;
         }
-        if (type.GetCustomAttributes(typeof(SerializableAttribute), false).Length > 0)
+        // A collection other than an array or a list (a dictionary, a set) keeps its entries
+        // outside its fields; a field-wise copy would be empty unless its hooks move them into fields.
+        if (type.GetCustomAttributes(typeof(SerializableAttribute), false).Length > 0
+            && (!typeof(IEnumerable).IsAssignableFrom(type) || typeof(ISerializationCallbackReceiver).IsAssignableFrom(type)))
         {
             var copy = NewInstance(type);
             map[value] = copy;

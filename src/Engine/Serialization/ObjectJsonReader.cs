@@ -189,7 +189,15 @@ internal sealed class ObjectJsonReader
         foreach (var f in SerializedFields.Of(type))
         {
             if (!fields.TryGetProperty(f.Name, out var v) || !ObjectJsonValues.IsSaved(f.FieldType)) continue;
-            if (ReadValue(v, f.FieldType, type.Name + "." + f.Name, depth, out var value)) f.SetValue(target, value);
+            try
+            {
+                if (ReadValue(v, f.FieldType, type.Name + "." + f.Name, depth, out var value)) f.SetValue(target, value);
+            }
+            catch (Exception e) when (e is not InvalidDataException)
+            {
+                // A field class whose constructor throws: that field keeps its initial value, the rest are read.
+                Debug.LogException(e.InnerException ?? e, target as HostObject);
+            }
         }
     }
 
