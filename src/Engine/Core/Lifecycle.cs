@@ -11,9 +11,11 @@ internal static class Lifecycle
     private static readonly BehaviourList updateList = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
     private static readonly BehaviourList lateUpdateList = new(b => b.lateUpdateSlot, (b, s) => b.lateUpdateSlot = s);
     private static readonly List<MonoBehaviour> startQueue = new();
-    private static readonly List<MonoBehaviour> awakened = new();
+    // Every awakened behaviour in creation order, for the application notices; O(1) removal.
+    private static readonly BehaviourList awakened = new(b => b.awakenedSlot, (b, s) => b.awakenedSlot = s);
     private static readonly List<Coroutine> routines = new();
     private static readonly List<HostObject> destroyQueue = new();
+    private static readonly HashSet<HostObject> destroyQueued = new(ReferenceEqualityComparer.Instance);
     private static readonly List<(HostObject obj, double due)> delayedDestroys = new();
     private static readonly Action<MonoBehaviour> callUpdate = b => Guard(b, static x => x.CallUpdate());
     private static readonly Action<MonoBehaviour> callLateUpdate = b => Guard(b, static x => x.CallLateUpdate());
@@ -111,10 +113,10 @@ internal static class Lifecycle
 
     public static void Broadcast(Action<MonoBehaviour> call)
     {
-        foreach (var b in awakened.ToArray())
+        awakened.Walk(b =>
         {
             if (!b.IsDestroyed && b.Owner is { ActiveInHierarchy: true }) Guard(b, call);
-        }
+        });
     }
 
     public static void ScheduleDestroy(HostObject obj, float delay)
@@ -124,7 +126,7 @@ internal static class Lifecycle
             delayedDestroys.Add((obj, Time.GameTime + delay));
             return;
         }
-        if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
+        if (destroyQueued.Add(obj)) destroyQueue.Add(obj);
     }
 
     /// <summary>The end-of-frame flush of Destroy calls, including timed ones that fell due.</summary>
@@ -136,13 +138,14 @@ internal static class Lifecycle
             for (int i = 0; i < delayedDestroys.Count; i++)
             {
                 if (delayedDestroys[i].due > now) continue;
-                if (!destroyQueue.Contains(delayedDestroys[i].obj)) destroyQueue.Add(delayedDestroys[i].obj);
+                if (destroyQueued.Add(delayedDestroys[i].obj)) destroyQueue.Add(delayedDestroys[i].obj);
                 delayedDestroys.RemoveAt(i--);
             }
         }
         // Destroy callbacks may queue more; those are flushed in the same pass.
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
+        destroyQueued.Clear();
     }
 
     public static void DestroyNow(HostObject obj)
@@ -220,6 +223,7 @@ internal static class Lifecycle
         awakened.Clear();
         routines.Clear();
         destroyQueue.Clear();
+        destroyQueued.Clear();
         delayedDestroys.Clear();
     }
 }

@@ -19,6 +19,7 @@ public abstract class MonoBehaviour : Behaviour
     internal bool ending;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
+    internal int awakenedSlot = -1;
     internal List<Coroutine>? routines;
     internal readonly Overrides overrides;
 
