@@ -62,6 +62,10 @@ public class LuaLibraryTests
         Assert.Equal("Cannot serialise, excessive nesting (3)", lua.ErrorOf("cjson.encode({{{}}})"));
         lua.Run("loop = {} loop.self = loop");
         Assert.StartsWith("Cannot serialise, excessive nesting", lua.ErrorOf("cjson.encode(loop)"));
+        // A limit set far too high is still bounded by the stack: an error, not a dead process.
+        lua.Run("cjson.decode_max_depth(2000000000) cjson.encode_max_depth(2000000000)");
+        Assert.StartsWith("Found too many nested data structures", lua.ErrorOf("cjson.decode(string.rep('[', 300000))"));
+        Assert.StartsWith("Cannot serialise, excessive nesting", lua.ErrorOf("cjson.encode(loop)"));
 
         // The safe module has its own settings and returns nil plus the error.
         Assert.Equal("nil|Expected value but found T_END at character 1", lua.State.DoString<string>("local v, e = safe.decode('') return tostring(v) .. '|' .. e"));

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using static Tavemor.Scripting.LuaNative;
@@ -162,7 +163,9 @@ public static unsafe class LuaCJsonLib
     private static void WriteTable(IntPtr L, int idx, Utf8JsonWriter writer, LuaCJsonConfig config, int depth)
     {
         if (depth > config.EncodeMaxDepth) throw Error("Cannot serialise, excessive nesting (" + depth.ToString(CultureInfo.InvariantCulture) + ")");
-        if (lua_checkstack(L, 4) == 0) throw Error("Cannot serialise, excessive nesting (" + depth.ToString(CultureInfo.InvariantCulture) + ")");
+        // The depth limit is the script's to set; the thread's own stack bounds it as well.
+        if (lua_checkstack(L, 4) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            throw Error("Cannot serialise, excessive nesting (" + depth.ToString(CultureInfo.InvariantCulture) + ")");
         idx = lua_absindex(L, idx);
         long arrayLength = ArrayLength(L, idx, config);
         if (arrayLength > 0)
@@ -275,7 +278,8 @@ public static unsafe class LuaCJsonLib
 
     private static void ReadValue(IntPtr L, ref Utf8JsonReader reader, LuaCJsonConfig config, int depth)
     {
-        if (lua_checkstack(L, 3) == 0) throw Error("Found too many nested data structures (" + depth.ToString(CultureInfo.InvariantCulture) + ")");
+        if (lua_checkstack(L, 3) == 0 || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            throw Error("Found too many nested data structures (" + depth.ToString(CultureInfo.InvariantCulture) + ")");
         switch (reader.TokenType)
         {
             case JsonTokenType.String:
