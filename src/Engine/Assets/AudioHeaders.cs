@@ -36,7 +36,9 @@ internal static class AudioHeaders
                 dataSize = Math.Min(size, b.Length - body);
                 break;
             }
-            pos = body + (int)Math.Min(size + (size & 1), int.MaxValue - body);
+            long next = body + size + (size & 1);
+            if (next > b.Length) break;
+            pos = (int)next;
         }
         if (channels <= 0 || rate <= 0 || bits <= 0) { error = "WAV file has no valid format chunk"; return false; }
         if (dataSize < 0) { error = "WAV file has no data chunk"; return false; }

@@ -14,6 +14,9 @@ internal static class AssetDecoder
             switch (asset.Kind)
             {
                 case BundleAssetKind.Texture:
+                    // The table's size is checked against the entry before the pixels are allocated.
+                    long length = archive.Length(asset.Entry), expected = (long)asset.Width * asset.Height * 4;
+                    if (length != expected) throw new InvalidDataException(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"the entry '{asset.Entry}' holds {length} bytes instead of {expected}"));
                     var pixels = new Color32[asset.Width * asset.Height];
                     archive.ReadExactly(asset.Entry, MemoryMarshal.AsBytes(pixels.AsSpan()));
                     return new DecodedAsset { Pixels = pixels };

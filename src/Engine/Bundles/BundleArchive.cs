@@ -57,7 +57,7 @@ internal sealed class BundleArchive : IDisposable
             var entries = new Dictionary<string, ZipArchiveEntry>(StringComparer.Ordinal);
             foreach (var e in all) entries.TryAdd(e.FullName, e);
             if (all[0].Length > MaxContentsSize) throw new InvalidDataException("the contents table is too large");
-            var contents = BundleContents.Parse(ReadEntry(all[0]));
+            var contents = BundleContents.Parse(ReadEntry(all[0], file.Length));
             foreach (var a in contents.Assets)
             {
                 if (!entries.ContainsKey(a.Entry)) throw new InvalidDataException($"the entry '{a.Entry}' of asset '{a.Path}' is missing");
@@ -83,7 +83,7 @@ internal sealed class BundleArchive : IDisposable
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             if (!entries.TryGetValue(entryName, out var entry)) throw new InvalidDataException($"the entry '{entryName}' is missing");
-            return ReadEntry(entry);
+            return ReadEntry(entry, file.Length);
         }
     }
 
@@ -95,24 +95,38 @@ internal sealed class BundleArchive : IDisposable
             ObjectDisposedException.ThrowIf(disposed, this);
             if (!entries.TryGetValue(entryName, out var entry)) throw new InvalidDataException($"the entry '{entryName}' is missing");
             if (entry.Length != destination.Length) throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"the entry '{entryName}' holds {entry.Length} bytes instead of {destination.Length}"));
-            CheckSize(entry);
+            CheckSize(entry, file.Length);
             using var s = entry.Open();
             Fill(s, destination, entryName);
         }
     }
 
-    private static byte[] ReadEntry(ZipArchiveEntry entry)
+    /// <summary>The size an entry claims, checked against the file; throws <see cref="InvalidDataException"/> for a missing entry or an impossible size.</summary>
+    public long Length(string entryName)
     {
-        CheckSize(entry);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (!entries.TryGetValue(entryName, out var entry)) throw new InvalidDataException($"the entry '{entryName}' is missing");
+            CheckSize(entry, file.Length);
+            return entry.Length;
+        }
+    }
+
+    private static byte[] ReadEntry(ZipArchiveEntry entry, long fileLength)
+    {
+        CheckSize(entry, fileLength);
         var data = new byte[entry.Length];
         using var s = entry.Open();
         Fill(s, data, entry.FullName);
         return data;
     }
 
-    private static void CheckSize(ZipArchiveEntry entry)
+    private static void CheckSize(ZipArchiveEntry entry, long fileLength)
     {
-        if (entry.Length < 0 || entry.Length > Array.MaxLength || entry.Length > entry.CompressedLength * MaxDeflateRatio + 1024)
+        // The compressed data lie inside the file, so a header that claims more is forged.
+        if (entry.Length < 0 || entry.CompressedLength < 0 || entry.CompressedLength > fileLength
+            || entry.Length > Array.MaxLength || entry.Length > entry.CompressedLength * MaxDeflateRatio + 1024)
             throw new InvalidDataException($"the entry '{entry.FullName}' claims an impossible size");
     }
 

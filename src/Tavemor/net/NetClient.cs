@@ -131,6 +131,12 @@ public sealed class NetClient
     /// <summary>Frames <paramref name="data"/> and queues it; <paramref name="sendDelegate"/> runs once the whole frame is written.</summary>
     public void SendMsg(byte[] data, SendDelegate? sendDelegate)
     {
+        if (data is null)
+        {
+            // A script can pass nil; nothing is queued and the connection stays as it is.
+            logger.LogError("Socket send: the message is null.");
+            return;
+        }
         if (!IsConnected)
         {
             CloseSocket();
@@ -229,6 +235,8 @@ public sealed class NetClient
         }
         catch (Exception e)
         {
+            // Closed meanwhile: the connect was already reported as failed.
+            if (closed) return;
             logger.LogWarning("Connect failed: " + e.Message);
             DropSocketAfterConnectFailure();
             Scheduler.PostTask(connectFailed);
@@ -270,8 +278,10 @@ public sealed class NetClient
 
     private void SendNextMessage()
     {
-        if (sendQueue.Count == 0)
+        if (sendQueue.Count == 0 || closed)
         {
+            // Once the connection is closed nothing more is started on its socket.
+            ReleaseQueue();
             sending = false;
             return;
         }
@@ -483,9 +493,15 @@ public sealed class NetClient
 
     private void ProcessAndContinueReceive()
     {
-        receiving = false;
-        if (closed) return;
+        if (closed)
+        {
+            receiving = false;
+            return;
+        }
+        // Still counted as receiving while the frames are handed out, so that a listener asking
+        // to receive cannot start a second receive into the buffer being read.
         ProcessReceivedBytes(receivedCount);
+        receiving = false;
         if (IsConnected) BeginReceive();
     }
 

@@ -54,6 +54,10 @@ public class NetClientScriptTests : IDisposable
         Assert.True(lua.Lua.Eval<bool>("got[1] == 'a\\0b' and got[2] == ''"));
         Assert.Equal(LoopbackPeer.Frame("hi\0there"u8.ToArray()), peer.ReadExactly(4 + 8));
 
+        // A nil message is reported and sends nothing; the connection stays up.
+        lua.Lua.Run("client:SendMsg(nil, nil)");
+        Assert.Contains(host.Console.Errors, e => e.Contains("the message is null"));
+
         lua.Lua.Run("closed = false; client:ListenDisconnect(function() closed = true end)");
         peer.Dispose();
         PumpUntil("closed");

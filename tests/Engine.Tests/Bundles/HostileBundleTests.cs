@@ -1,0 +1,136 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using TestSupport;
+
+namespace Engine.Tests.Bundles;
+
+public sealed class HostileBundleTests
+{
+    private const string Toc = """{"magic":"TAVEMOR-BUNDLE","version":1,"name":"x","assets":[{"path":"a.txt","kind":"text","entry":"a.txt"}]}""";
+
+    [Fact]
+    public void AHugeDeclaredTextureSizeIsRefusedBeforeAllocating()
+    {
+        using var host = new TestHost();
+        var path = Path.Combine(host.DataPath, "bundle");
+        File.WriteAllBytes(path, Zip(
+            (BundleContents.EntryName, """{"magic":"TAVEMOR-BUNDLE","version":1,"name":"x","assets":[{"path":"a.png","kind":"texture","entry":"a.png","width":16384,"height":16384}]}"""u8.ToArray()),
+            ("a.png", new byte[16])));
+        var bundle = AssetBundle.LoadFromFile(path)!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(bundle.LoadAsset<Texture2D>("a.png"));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024 * 1024, "a 1 GB pixel array was allocated for a 16-byte entry");
+        Assert.Contains(host.Console.Errors, e => e.Contains("a.png") && e.Contains("damaged"));
+        bundle.Unload(true);
+    }
+
+    [Fact]
+    public void AHugeDeclaredTextureSizeIsRefusedBeforeAllocatingInTheAsynchronousLoad()
+    {
+        using var host = new TestHost();
+        var path = Path.Combine(host.DataPath, "bundle");
+        File.WriteAllBytes(path, Zip(
+            (BundleContents.EntryName, """{"magic":"TAVEMOR-BUNDLE","version":1,"name":"x","assets":[{"path":"a.png","kind":"texture","entry":"a.png","width":16384,"height":16384}]}"""u8.ToArray()),
+            ("a.png", new byte[16])));
+        var bundle = AssetBundle.LoadFromFile(path)!;
+        long before = GC.GetTotalAllocatedBytes(true);
+        var request = bundle.LoadAssetAsync<Texture2D>("a.png");
+        for (int i = 0; i < 2000 && !request.IsDone; i++)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+        Assert.True(request.IsDone);
+        Assert.Null(request.Asset);
+        Assert.True(GC.GetTotalAllocatedBytes(true) - before < 256 * 1024 * 1024, "a 1 GB pixel array was allocated for a 16-byte entry");
+        bundle.Unload(true);
+    }
+
+    [Fact]
+    public void AForgedEntrySizeInTheCentralDirectoryIsRefusedBeforeAllocating()
+    {
+        using var host = new TestHost();
+        var path = Path.Combine(host.DataPath, "bundle");
+        var bytes = Zip((BundleContents.EntryName, System.Text.Encoding.UTF8.GetBytes(Toc)), ("a.txt", "fine"u8.ToArray()));
+        ForgeSizes(bytes, "a.txt", compressed: 0x7FF00000u, uncompressed: 0x7FF00000u);
+        File.WriteAllBytes(path, bytes);
+        var bundle = AssetBundle.LoadFromFile(path);
+        if (bundle is null)
+        {
+            Assert.Contains(host.Console.Errors, e => e.Contains("not a bundle"));
+            return;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var asset = bundle.LoadAsset<TextAsset>("a.txt");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024 * 1024, "2 GB were allocated for a forged entry size");
+        Assert.Null(asset);
+        Assert.Contains(host.Console.Errors, e => e.Contains("a.txt"));
+        bundle.Unload(true);
+    }
+
+    [Theory]
+    [InlineData(14)]
+    [InlineData(99)]
+    public void AnEntryWithAnUnsupportedCompressionMethodIsReported(int method)
+    {
+        using var host = new TestHost();
+        var path = Path.Combine(host.DataPath, "bundle");
+        var bytes = Zip((BundleContents.EntryName, System.Text.Encoding.UTF8.GetBytes(Toc)), ("a.txt", "fine"u8.ToArray()));
+        ForgeMethod(bytes, "a.txt", (ushort)method);
+        File.WriteAllBytes(path, bytes);
+        var bundle = AssetBundle.LoadFromFile(path);
+        if (bundle is null) return;
+        Assert.Null(bundle.LoadAsset<TextAsset>("a.txt"));
+        Assert.Contains(host.Console.Errors, e => e.Contains("a.txt"));
+        var request = bundle.LoadAssetAsync<TextAsset>("a.txt");
+        for (int i = 0; i < 2000 && !request.IsDone; i++)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+        Assert.True(request.IsDone);
+        bundle.Unload(true);
+    }
+
+    private static void ForgeSizes(byte[] zip, string name, uint compressed, uint uncompressed)
+    {
+        int at = CentralHeader(zip, name);
+        BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(at + 20), compressed);
+        BinaryPrimitives.WriteUInt32LittleEndian(zip.AsSpan(at + 24), uncompressed);
+    }
+
+    private static void ForgeMethod(byte[] zip, string name, ushort method)
+    {
+        int at = CentralHeader(zip, name);
+        BinaryPrimitives.WriteUInt16LittleEndian(zip.AsSpan(at + 10), method);
+        int local = (int)BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(at + 42));
+        BinaryPrimitives.WriteUInt16LittleEndian(zip.AsSpan(local + 8), method);
+    }
+
+    private static int CentralHeader(byte[] zip, string name)
+    {
+        var n = System.Text.Encoding.ASCII.GetBytes(name);
+        for (int i = 0; i + 46 <= zip.Length; i++)
+        {
+            if (BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(i)) == 0x02014b50
+                && BinaryPrimitives.ReadUInt16LittleEndian(zip.AsSpan(i + 28)) == n.Length
+                && zip.AsSpan(i + 46, n.Length).SequenceEqual(n))
+                return i;
+        }
+        throw new InvalidOperationException("no central header for " + name);
+    }
+
+    internal static byte[] Zip(params (string name, byte[] data)[] entries)
+    {
+        using var s = new MemoryStream();
+        using (var zip = new ZipArchive(s, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var (name, data) in entries)
+            {
+                using var e = zip.CreateEntry(name).Open();
+                e.Write(data);
+            }
+        }
+        return s.ToArray();
+    }
+}
