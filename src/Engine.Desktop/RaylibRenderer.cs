@@ -162,6 +162,13 @@ public sealed class RaylibRenderer : IRenderer2D
         foreach (var rune in text.EnumerateRunes())
             if (rune.Value >= 32) codepoints.Add(rune.Value);
 
+        // raylib reads the file with stb_truetype, which trusts every offset in it: a damaged file is refused first.
+        if (!Engine.UI.TrueTypeCheck.IsSafe(data))
+        {
+            Debug.LogWarning($"Font '{font.Name}' could not be loaded from its data; drawing with the default font.", font);
+            fonts[font] = (GetFontDefault(), codepoints, false);
+            return GetFontDefault();
+        }
         var loaded = LoadFontFromMemory(".ttf", data, FontBaseSize, codepoints.ToArray(), codepoints.Count);
         if (!IsFontValid(loaded) || loaded.Texture.Id == 0 || loaded.Texture.Id == GetFontDefault().Texture.Id)
         {

@@ -68,9 +68,9 @@ public class Canvas : MonoBehaviour
     {
         for (var t = Owner?.Transform.Parent; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.GetComponents<Canvas>())
+            foreach (var component in t.GameObject.ComponentList)
             {
-                if (c.IsActiveAndEnabled) return c;
+                if (component is Canvas c && !c.IsDestroyed && c.IsActiveAndEnabled) return c;
             }
         }
         return null;

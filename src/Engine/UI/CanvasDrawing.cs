@@ -29,47 +29,67 @@ internal static class CanvasDrawing
         registration = null;
     }
 
+    // Reused every frame, so an unchanged UI draws without allocating.
+    private static readonly List<Canvas> snapshot = new();
+    private static readonly List<Canvas> batches = new();
+
     private static void Draw(IRenderer2D renderer)
     {
         Canvas.RaiseWillRender();
-        var batches = new List<Canvas>();
-        foreach (var c in canvases.ToArray())
+        // A graphic's rebuild may switch canvases on or off while they are drawn.
+        snapshot.Clear();
+        snapshot.AddRange(canvases);
+        batches.Clear();
+        foreach (var c in snapshot)
         {
             if (!c.IsActiveAndEnabled) continue;
             if (c.IsRootCanvas)
             {
                 c.FitScreen();
-                batches.Add(c);
+                AddSorted(c);
             }
-            else if (c.OverrideSorting) batches.Add(c);
+            else if (c.OverrideSorting) AddSorted(c);
         }
-        foreach (var batch in batches.OrderBy(c => c.SortingOrder))
+        snapshot.Clear();
+        for (int i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (!batch.IsActiveAndEnabled) continue; // a graphic's rebuild may switch things off
-            DrawTree(batch.Transform, batch, batch.RootCanvas.WorldToScreen(), renderer);
+            DrawTree(batch.Transform, new Walk(batch, batch.RootCanvas.WorldToScreen(), renderer));
         }
+        batches.Clear();
     }
 
-    private static void DrawTree(Transform t, Canvas batch, Matrix4x4 worldToScreen, IRenderer2D renderer)
+    // Ascending sorting order; equal orders keep the order they were enabled in.
+    private static void AddSorted(Canvas c)
+    {
+        int at = batches.Count;
+        while (at > 0 && batches[at - 1].SortingOrder > c.SortingOrder) at--;
+        batches.Insert(at, c);
+    }
+
+    private readonly record struct Walk(Canvas Batch, Matrix4x4 WorldToScreen, IRenderer2D Renderer);
+
+    private static void DrawTree(Transform t, Walk walk)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        if (t != batch.Transform && HasOwnBatch(go)) return;
-        foreach (var c in go.ComponentsSnapshot())
+        if (t != walk.Batch.Transform && HasOwnBatch(go)) return;
+        StableWalk.ForEach(go.ComponentList, walk, static (c, w) =>
         {
-            if (c is Graphic g && g.IsActiveAndEnabled) g.DrawTo(renderer, worldToScreen);
-        }
-        foreach (var child in t.ChildrenSnapshot())
+            if (c is Graphic g && !g.IsDestroyed && g.IsActiveAndEnabled) g.DrawTo(w.Renderer, w.WorldToScreen);
+        });
+        StableWalk.ForEach(t.ChildList, walk, static (child, w) =>
         {
-            if (!child.IsDestroyed) DrawTree(child, batch, worldToScreen, renderer);
-        }
+            if (!child.IsDestroyed) DrawTree(child, w);
+        });
     }
 
     private static bool HasOwnBatch(GameObject go)
     {
-        foreach (var c in go.GetComponents<Canvas>())
+        foreach (var c in go.ComponentList)
         {
-            if (c.IsActiveAndEnabled && c.OverrideSorting) return true;
+            if (c is Canvas canvas && !canvas.IsDestroyed && canvas.IsActiveAndEnabled && canvas.OverrideSorting) return true;
         }
         return false;
     }

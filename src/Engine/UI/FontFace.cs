@@ -116,29 +116,8 @@ internal sealed class FontFace
         }
     }
 
-    private static bool TablesFit(byte[] data)
-    {
-        if (data.Length < 12) return false;
-        uint tag = ReadU32(data, 0);
-        if (tag != 0x00010000 && tag != 0x74727565 /* true */ && tag != 0x4F54544F /* OTTO */) return false;
-        int count = (data[4] << 8) | data[5];
-        if (count == 0 || 12 + 16 * count > data.Length) return false;
-        bool cmap = false, head = false, hhea = false, hmtx = false;
-        for (int i = 0; i < count; i++)
-        {
-            int at = 12 + 16 * i;
-            uint name = ReadU32(data, at);
-            ulong end = (ulong)ReadU32(data, at + 8) + ReadU32(data, at + 12);
-            if (end > (ulong)data.Length) return false;
-            cmap |= name == 0x636D6170;
-            head |= name == 0x68656164;
-            hhea |= name == 0x68686561;
-            hmtx |= name == 0x686D7478;
-        }
-        return cmap && head && hhea && hmtx;
-    }
-
-    private static uint ReadU32(byte[] d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
+    // Every place the rasteriser reads must lie inside the file; see TrueTypeCheck.
+    private static bool TablesFit(byte[] data) => TrueTypeCheck.IsSafe(data);
 
     private static Font LoadDefaultFont()
     {

@@ -15,6 +15,7 @@ public class RectTransform : Transform
     [SerializeField] private Vector2 sizeDelta = new(100f, 100f);
     [SerializeField] private Vector2 anchoredPosition;
     private bool placing;
+    private Transform? laidOutUnder; // the parent the children were last placed under
 
     public Vector2 AnchorMin
     {
@@ -148,6 +149,10 @@ public class RectTransform : Transform
         if (placing) return;
         var p = LocalPosition;
         anchoredPosition = new Vector2(p.X, p.Y) - AnchorReference();
+        // Under another parent this rectangle's size may differ; children anchored to it follow.
+        if (ReferenceEquals(Parent, laidOutUnder)) return;
+        laidOutUnder = Parent;
+        OnRectChanged();
     }
 
     internal override void TakeOver(Transform old)
