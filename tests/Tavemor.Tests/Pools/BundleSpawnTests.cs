@@ -3,29 +3,8 @@ using Tavemor.Tests.Assets;
 namespace Tavemor.Tests.Pools;
 
 /// <summary>Spawns by key over real bundles: shared loads, failures, the template's return, and the callback forms.</summary>
-public sealed class BundleSpawnTests : IClassFixture<PoolContent>, IDisposable
+public sealed class BundleSpawnTests(PoolContent content) : BundleSpawnFixture(content)
 {
-    private static readonly AssetID HeroEntry = new(PoolContent.Prefabs, "hero.prefab");
-    private readonly TavemorHost host;
-    private readonly GameObjectPool pool;
-
-    public BundleSpawnTests(PoolContent content)
-    {
-        InstancePoolHost.ResetShared<GameObjectPool>();
-        host = content.Start();
-        LogSystem.AddAppender(new LogHostConsole());
-        pool = GameObjectPool.Instance;
-    }
-
-    public void Dispose()
-    {
-        InstantiateQueue.Global = null;
-        host.Dispose();
-        InstancePoolHost.ResetShared<GameObjectPool>();
-    }
-
-    private static int PrefabRefs(AssetID entry) => PrefabPool.Instance.FindCache(entry)?.ReferenceCount ?? -1;
-
     [Fact]
     public void SpawnsOfOneKeyShareOneLoadAndSpellingsOfOneAssetShareOnePrefabPoolEntry()
     {
