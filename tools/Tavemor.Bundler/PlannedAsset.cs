@@ -38,7 +38,7 @@ public sealed record PlannedAsset
         {
             case ".png" or ".jpg" or ".jpeg": kind = Engine.BundleAssetKind.Texture; return true;
             case ".prefab": kind = Engine.BundleAssetKind.Template; return true;
-            case ".unity": return true;
+            case ".scene": return true;
             case ".asset": kind = Engine.BundleAssetKind.Data; return true;
             case ".mat": kind = Engine.BundleAssetKind.Material; return true;
             case ".ttf" or ".otf": kind = Engine.BundleAssetKind.Font; return true;

@@ -6,7 +6,7 @@ public sealed class BundleScene
     /// <summary>The bare name (file name without folder and extension) by which the scene loads.</summary>
     public string Name { get; set; } = "";
 
-    /// <summary>Lower-case full path, such as "assets/scenes/town.unity".</summary>
+    /// <summary>Lower-case full path, such as "assets/scenes/town.scene".</summary>
     public string Path { get; set; } = "";
 
     public string Entry { get; set; } = "";

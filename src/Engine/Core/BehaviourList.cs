@@ -4,16 +4,16 @@ namespace Engine;
 /// Ordered list of behaviours with O(1) removal. Removal leaves a hole that is compacted
 /// when no walk is under way, so a walk sees a stable order and skips removed entries.
 /// </summary>
-internal sealed class BehaviourList(Func<MonoBehaviour, int> getSlot, Action<MonoBehaviour, int> setSlot)
+internal sealed class BehaviourList(Func<ScriptBehaviour, int> getSlot, Action<ScriptBehaviour, int> setSlot)
 {
-    private MonoBehaviour?[] items = new MonoBehaviour?[64];
+    private ScriptBehaviour?[] items = new ScriptBehaviour?[64];
     private int count;
     private int holes;
     private int walking;
 
     public int Count => count - holes;
 
-    public void Add(MonoBehaviour b)
+    public void Add(ScriptBehaviour b)
     {
         if (getSlot(b) >= 0) return;
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
@@ -21,7 +21,7 @@ internal sealed class BehaviourList(Func<MonoBehaviour, int> getSlot, Action<Mon
         items[count++] = b;
     }
 
-    public void Remove(MonoBehaviour b)
+    public void Remove(ScriptBehaviour b)
     {
         int slot = getSlot(b);
         if (slot < 0) return;
@@ -32,7 +32,7 @@ internal sealed class BehaviourList(Func<MonoBehaviour, int> getSlot, Action<Mon
     }
 
     /// <summary>Calls <paramref name="action"/> on each entry present when the walk began and still present when reached.</summary>
-    public void Walk(Action<MonoBehaviour> action)
+    public void Walk(Action<ScriptBehaviour> action)
     {
         walking++;
         try

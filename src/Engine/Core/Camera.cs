@@ -4,7 +4,7 @@ namespace Engine;
 /// A camera of the scene. The host draws no world, so the camera only keeps its settings;
 /// <see cref="Main"/> is the first active and enabled camera on an object tagged "MainCamera".
 /// </summary>
-public sealed class Camera : MonoBehaviour
+public sealed class Camera : ScriptBehaviour
 {
     public const string MainCameraTag = "MainCamera";
 

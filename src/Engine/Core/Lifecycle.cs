@@ -10,19 +10,19 @@ internal static class Lifecycle
 {
     private static readonly BehaviourList updateList = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
     private static readonly BehaviourList lateUpdateList = new(b => b.lateUpdateSlot, (b, s) => b.lateUpdateSlot = s);
-    private static readonly List<MonoBehaviour> startQueue = new();
+    private static readonly List<ScriptBehaviour> startQueue = new();
     // Every awakened behaviour in creation order, for the application notices; O(1) removal.
     private static readonly BehaviourList awakened = new(b => b.awakenedSlot, (b, s) => b.awakenedSlot = s);
     private static readonly List<Coroutine> routines = new();
     private static readonly List<HostObject> destroyQueue = new();
     private static readonly HashSet<HostObject> destroyQueued = new(ReferenceEqualityComparer.Instance);
     private static readonly List<(HostObject obj, double due)> delayedDestroys = new();
-    private static readonly Action<MonoBehaviour> callUpdate = b => Guard(b, static x => x.CallUpdate());
-    private static readonly Action<MonoBehaviour> callLateUpdate = b => Guard(b, static x => x.CallLateUpdate());
+    private static readonly Action<ScriptBehaviour> callUpdate = b => Guard(b, static x => x.CallUpdate());
+    private static readonly Action<ScriptBehaviour> callLateUpdate = b => Guard(b, static x => x.CallLateUpdate());
 
     internal static int AwakenedCount => awakened.Count;
 
-    public static void Guard(MonoBehaviour b, Action<MonoBehaviour> call)
+    public static void Guard(ScriptBehaviour b, Action<ScriptBehaviour> call)
     {
         try { call(b); }
         catch (Exception e) { Debug.LogException(e, b); }
@@ -31,7 +31,7 @@ internal static class Lifecycle
     /// <summary>The object became active in the hierarchy (or the component was added to an active one).</summary>
     public static void Activate(Component c)
     {
-        if (c is not MonoBehaviour b || b.IsDestroyed || b.ending) return;
+        if (c is not ScriptBehaviour b || b.IsDestroyed || b.ending) return;
         if (!b.awakened)
         {
             b.awakened = true;
@@ -44,10 +44,10 @@ internal static class Lifecycle
 
     public static void Deactivate(Component c)
     {
-        if (c is MonoBehaviour b) NotifyDisable(b, stopRoutines: true);
+        if (c is ScriptBehaviour b) NotifyDisable(b, stopRoutines: true);
     }
 
-    public static void NotifyEnable(MonoBehaviour b)
+    public static void NotifyEnable(ScriptBehaviour b)
     {
         if (b.enableNotified || b.IsDestroyed || b.ending) return;
         b.enableNotified = true;
@@ -61,7 +61,7 @@ internal static class Lifecycle
         }
     }
 
-    public static void NotifyDisable(MonoBehaviour b, bool stopRoutines)
+    public static void NotifyDisable(ScriptBehaviour b, bool stopRoutines)
     {
         if (stopRoutines) b.StopAllCoroutines();
         if (!b.enableNotified) return;
@@ -71,10 +71,10 @@ internal static class Lifecycle
         Guard(b, static x => x.CallOnDisable());
     }
 
-    private static void JoinFrameLists(MonoBehaviour b)
+    private static void JoinFrameLists(ScriptBehaviour b)
     {
-        if ((b.overrides & MonoBehaviour.Overrides.Update) != 0) updateList.Add(b);
-        if ((b.overrides & MonoBehaviour.Overrides.LateUpdate) != 0) lateUpdateList.Add(b);
+        if ((b.overrides & ScriptBehaviour.Overrides.Update) != 0) updateList.Add(b);
+        if ((b.overrides & ScriptBehaviour.Overrides.LateUpdate) != 0) lateUpdateList.Add(b);
     }
 
     /// <summary>Runs Start on every behaviour enabled since the last call, including ones enabled by those Starts.</summary>
@@ -111,7 +111,7 @@ internal static class Lifecycle
         routines.RemoveAll(static r => r.IsDone);
     }
 
-    public static void Broadcast(Action<MonoBehaviour> call)
+    public static void Broadcast(Action<ScriptBehaviour> call)
     {
         awakened.Walk(b =>
         {
@@ -172,13 +172,13 @@ internal static class Lifecycle
     private static void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c is MonoBehaviour b) EndBehaviour(b);
+        if (c is ScriptBehaviour b) EndBehaviour(b);
         c.MarkDestroyed();
         c.Owner?.RemoveComponentEntry(c);
         c.OnHostDestroy();
     }
 
-    private static void EndBehaviour(MonoBehaviour b)
+    private static void EndBehaviour(ScriptBehaviour b)
     {
         b.ending = true;
         NotifyDisable(b, stopRoutines: true);
@@ -197,7 +197,7 @@ internal static class Lifecycle
         go.destroying = true;
         foreach (var c in go.ComponentsSnapshot())
         {
-            if (c is MonoBehaviour b) EndBehaviour(b);
+            if (c is ScriptBehaviour b) EndBehaviour(b);
         }
         foreach (var child in go.Transform.ChildrenSnapshot())
         {

@@ -203,7 +203,7 @@ public class Transform : Component
     {
         StableWalk.ForEach(t.GameObject.ComponentList, 0, static (c, _) =>
         {
-            if (c is MonoBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformParentChanged());
+            if (c is ScriptBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformParentChanged());
         });
         StableWalk.ForEach(t.children, 0, static (child, _) => NotifyParentChanged(child));
     }
@@ -213,7 +213,7 @@ public class Transform : Component
         if (t.IsDestroyed) return;
         StableWalk.ForEach(t.GameObject.ComponentList, 0, static (c, _) =>
         {
-            if (c is MonoBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformChildrenChanged());
+            if (c is ScriptBehaviour b && b.awakened && !b.IsDestroyed) Lifecycle.Guard(b, static x => x.CallOnTransformChildrenChanged());
         });
     }
 

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Engine;
 
 /// <summary>
-/// Handle of a routine hosted by a <see cref="MonoBehaviour"/>. Yielding the handle from
+/// Handle of a routine hosted by a <see cref="ScriptBehaviour"/>. Yielding the handle from
 /// another routine waits until this one ends.
 /// </summary>
 public sealed class Coroutine : YieldInstruction
@@ -16,13 +16,13 @@ public sealed class Coroutine : YieldInstruction
     private double waitUntil;
     private int waitFrame;
 
-    internal Coroutine(MonoBehaviour owner, IEnumerator routine)
+    internal Coroutine(ScriptBehaviour owner, IEnumerator routine)
     {
         Owner = owner;
         stack.Push(routine);
     }
 
-    public MonoBehaviour Owner { get; }
+    public ScriptBehaviour Owner { get; }
 
     /// <summary>True once the routine has ended, failed or been stopped.</summary>
     public bool IsDone { get; private set; }

@@ -33,7 +33,7 @@ public static class SerializedFields
 
     private static bool IsHostBase(Type t)
         => t == typeof(object) || t == typeof(HostObject) || t == typeof(Component) || t == typeof(Behaviour)
-           || t == typeof(MonoBehaviour) || t == typeof(Transform) || t == typeof(ValueType);
+           || t == typeof(ScriptBehaviour) || t == typeof(Transform) || t == typeof(ValueType);
 
     /// <summary>Plain values that are copied as they are.</summary>
     public static bool IsPlain(Type t)

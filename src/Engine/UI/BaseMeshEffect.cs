@@ -4,7 +4,7 @@ namespace Engine.UI;
 /// Base of mesh effects: the graphic on the same object calls <see cref="ModifyMesh"/> in
 /// component order whenever it rebuilds its mesh; switching the effect rebuilds it.
 /// </summary>
-public abstract class BaseMeshEffect : MonoBehaviour, IMeshModifier
+public abstract class BaseMeshEffect : ScriptBehaviour, IMeshModifier
 {
     private Graphic? graphic;
 

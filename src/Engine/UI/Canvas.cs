@@ -8,7 +8,7 @@ namespace Engine;
 /// order, canvases in ascending <see cref="SortingOrder"/>. A root canvas's rectangle covers the
 /// screen in canvas units (screen pixels divided by <see cref="ScaleFactor"/>), origin bottom-left.
 /// </summary>
-public class Canvas : MonoBehaviour
+public class Canvas : ScriptBehaviour
 {
     [SerializeField] private int sortingOrder;
     [SerializeField] private bool overrideSorting;

@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>Sets the scale factor of the canvas on its object from the screen size.</summary>
-public class CanvasScaler : MonoBehaviour
+public class CanvasScaler : ScriptBehaviour
 {
     [SerializeField] private ScaleMode uiScaleMode = ScaleMode.ConstantPixelSize;
     [SerializeField] private float scaleFactor = 1f;

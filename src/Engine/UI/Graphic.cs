@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// rewrite it in component order, and the result is drawn as triangles with <see cref="MainTexture"/>.
 /// The mesh is rebuilt when marked dirty or when the rectangle changed.
 /// </summary>
-public abstract class Graphic : MonoBehaviour
+public abstract class Graphic : ScriptBehaviour
 {
     [SerializeField] private Color color = Color.White;
     private readonly VertexHelper mesh = new();

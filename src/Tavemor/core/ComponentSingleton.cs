@@ -4,7 +4,7 @@ namespace Tavemor;
 /// Gives a component class one instance, living on its own persistent scene object named after
 /// the class and made on first use. Main thread only.
 /// </summary>
-public abstract class ComponentSingleton<T> : MonoBehaviour where T : ComponentSingleton<T>
+public abstract class ComponentSingleton<T> : ScriptBehaviour where T : ComponentSingleton<T>
 {
     private static T? instance;
 

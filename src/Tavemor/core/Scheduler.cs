@@ -10,7 +10,7 @@ namespace Tavemor;
 /// component only receives the host's per-frame call and hosts the routines.
 /// One frame step: listeners → posted tasks → next-frame tasks → due timed tasks → final step.
 /// </summary>
-public sealed class Scheduler : MonoBehaviour
+public sealed class Scheduler : ScriptBehaviour
 {
     private readonly struct TimedTask(float dueTime, Action task)
     {

@@ -1,7 +1,7 @@
 namespace Tavemor;
 
 /// <summary>A path that scene objects follow; t runs from 0 (start) to 1 (end), results are in world space.</summary>
-public abstract class Spline : MonoBehaviour
+public abstract class Spline : ScriptBehaviour
 {
     /// <summary>Raised after every change of the path's shape.</summary>
     public abstract event Action? ChangedEvent;

@@ -4,7 +4,7 @@ namespace Tavemor;
 /// Keeps one pooled copy of <see cref="Asset"/> attached as a child while enabled, swaps it
 /// when the asset changes and gives it back to the shared pool when disabled or destroyed.
 /// </summary>
-public sealed class GameObjectAttach : MonoBehaviour
+public sealed class GameObjectAttach : ScriptBehaviour
 {
     [SerializeField] private AssetID asset;
     [SerializeField] private bool syncLayer = true;

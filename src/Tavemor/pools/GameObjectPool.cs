@@ -114,7 +114,7 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
         var component = instance.GetComponent<T>();
         if (component is null)
         {
-            // The copy stays out; the caller holds nothing to free it with, as the original does.
+            // The copy is left in place, unfreed: scripts treat a null result as "nothing spawned" and never free it.
             logger.LogError("Can not load prefab with componet: " + typeof(T).Name);
             return null;
         }

@@ -4,7 +4,7 @@ namespace Tavemor;
 /// Put on a template by its author to override the pools' limits for that template. The caches
 /// read it once, when the template arrives.
 /// </summary>
-public sealed class PoolStrategy : MonoBehaviour
+public sealed class PoolStrategy : ScriptBehaviour
 {
     [SerializeField] private float prefabReleaseAfterFree = 30f;
     [SerializeField] private float instanceReleaseAfterFree = 60f;

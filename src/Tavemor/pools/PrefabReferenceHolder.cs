@@ -4,7 +4,7 @@ namespace Tavemor;
 /// Keeps a copy's <see cref="PrefabReference"/> alive while the copy lives, and gives the
 /// reference back when the copy is destroyed.
 /// </summary>
-public sealed class PrefabReferenceHolder : MonoBehaviour
+public sealed class PrefabReferenceHolder : ScriptBehaviour
 {
     private PrefabReference? prefabReference;
 

@@ -4,7 +4,7 @@ namespace Tavemor;
 /// Keeps an image's <see cref="SpriteReference"/> alive while the image lives, and gives the
 /// reference back when the image is destroyed.
 /// </summary>
-public sealed class SpriteReferenceHolder : MonoBehaviour
+public sealed class SpriteReferenceHolder : ScriptBehaviour
 {
     private SpriteReference? spriteReference;
 

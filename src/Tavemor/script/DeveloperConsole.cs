@@ -7,7 +7,7 @@ namespace Tavemor;
 /// while the tools are on: F5 hot update, F6 quick restart, F8 opens or closes the GM box (typed
 /// text edits the command; up and down browse the history; return executes).
 /// </summary>
-public sealed class DeveloperConsole : MonoBehaviour
+public sealed class DeveloperConsole : ScriptBehaviour
 {
     public const KeyCode HotUpdateKey = KeyCode.F5;
     public const KeyCode QuickRestartKey = KeyCode.F6;

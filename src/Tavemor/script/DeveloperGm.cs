@@ -5,7 +5,7 @@ namespace Tavemor;
 /// ("history_gm_count", "history_gm_0" ...), and the sending of commands to the scripts'
 /// "ExecuteGm". All members are static; they do nothing while the developer tools are off.
 /// </summary>
-public sealed class DeveloperGm : MonoBehaviour
+public sealed class DeveloperGm : ScriptBehaviour
 {
     private const string CountKey = "history_gm_count";
     private const string EntryKey = "history_gm_";
@@ -64,9 +64,9 @@ public sealed class DeveloperGm : MonoBehaviour
         var root = GameRoot.Instance;
         if (!Application.IsPlaying || root is null) return;
         // The whole list is stored, so the stored history always equals it (also after changes made in memory only).
-        PlayerPrefs.SetInt(CountKey, historyList.Count);
-        for (int i = 0; i < historyList.Count; i++) PlayerPrefs.SetString(EntryKey + i.ToString(System.Globalization.CultureInfo.InvariantCulture), historyList[i]);
-        PlayerPrefs.Save();
+        PlayerPreferences.SetInt(CountKey, historyList.Count);
+        for (int i = 0; i < historyList.Count; i++) PlayerPreferences.SetString(EntryKey + i.ToString(System.Globalization.CultureInfo.InvariantCulture), historyList[i]);
+        PlayerPreferences.Save();
         root.ExecuteGm(content);
     }
 
@@ -81,12 +81,12 @@ public sealed class DeveloperGm : MonoBehaviour
     public static void ReloadHistory()
     {
         is_reloaded = true;
-        int count = PlayerPrefs.GetInt(CountKey);
+        int count = PlayerPreferences.GetInt(CountKey);
         if (count <= 0) return;
         historyList.Clear();
         for (int i = 0; i < count; i++)
         {
-            string text = PlayerPrefs.GetString(EntryKey + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string text = PlayerPreferences.GetString(EntryKey + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (!string.IsNullOrEmpty(text)) historyList.Add(text);
         }
         if (historyList.Count > MaxEntries) historyList.RemoveRange(0, historyList.Count - MaxEntries);

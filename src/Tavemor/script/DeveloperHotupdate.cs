@@ -9,7 +9,7 @@ namespace Tavemor;
 /// sources are then read from that folder. All members are static; hot update runs only while
 /// the developer tools are on.
 /// </summary>
-public sealed class DeveloperHotupdate : MonoBehaviour
+public sealed class DeveloperHotupdate : ScriptBehaviour
 {
     private static readonly Dictionary<string, long> fileModifyTimeDic = new(StringComparer.Ordinal);
 

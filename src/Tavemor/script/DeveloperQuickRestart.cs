@@ -7,7 +7,7 @@ namespace Tavemor;
 /// Asks the scripts' "ExecuteQuickRestart" to restart with the module names of the Lua files
 /// changed since the last scan, each followed by "|". Runs only while the developer tools are on.
 /// </summary>
-public sealed class DeveloperQuickRestart : MonoBehaviour
+public sealed class DeveloperQuickRestart : ScriptBehaviour
 {
     public static void Restart()
     {

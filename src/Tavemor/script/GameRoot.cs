@@ -10,7 +10,7 @@ namespace Tavemor;
 /// host's per-frame, focus and pause calls to the script's entry functions. Scripts can restart
 /// the whole client and ask for memory to be reduced. Main thread only.
 /// </summary>
-public sealed class GameRoot : MonoBehaviour
+public sealed class GameRoot : ScriptBehaviour
 {
     private const string LoadingName = "Loading";
     private const string ManifestBundle = "AssetBundle";

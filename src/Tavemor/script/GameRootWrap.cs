@@ -9,7 +9,7 @@ public static class GameRootWrap
 
     public static void Register(LuaState state)
     {
-        state.BeginClass(typeof(GameRoot), typeof(MonoBehaviour));
+        state.BeginClass(typeof(GameRoot), typeof(ScriptBehaviour));
         state.RegFunction("Restart", new LuaAction<GameRoot>(static r => Self(r, "Restart").Restart()));
         state.RegFunction("PruneLuaBundles", new LuaAction<GameRoot>(static r => Self(r, "PruneLuaBundles").PruneLuaBundles()));
         state.RegFunction("SetBuglyUserID", new LuaAction<GameRoot, string?>(static (r, id) => Self(r, "SetBuglyUserID").SetBuglyUserID(id ?? "")));

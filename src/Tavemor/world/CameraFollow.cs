@@ -4,7 +4,7 @@ namespace Tavemor;
 /// The gameplay camera rig. Scripts add a field-of-view amount on top of the active preset's;
 /// the first camera on the rig or its children shows the sum.
 /// </summary>
-public sealed class CameraFollow : MonoBehaviour
+public sealed class CameraFollow : ScriptBehaviour
 {
     [SerializeField] private float fieldOfView;
     private readonly CameraTransform activeTransform = new();

@@ -191,7 +191,7 @@ public sealed class BundleRoundTripTests
         var report = content.BuildOrFail();
         var bundle = AssetBundle.LoadFromFile(content.BundlePath(report, "scenes/arena"))!;
         Assert.True(bundle.IsStreamedSceneAssetBundle);
-        Assert.Equal(["assets/scenes/arena.unity"], bundle.GetAllScenePaths());
+        Assert.Equal(["assets/scenes/arena.scene"], bundle.GetAllScenePaths());
 
         var op = SceneManager.LoadSceneAsync("Arena", LoadSceneMode.Additive)!;
         Assert.Equal(0f, op.Progress);

@@ -23,7 +23,7 @@ public sealed class Payload : ISerializationCallbackReceiver
     public void OnAfterDeserialize() => afterCalls++;
 }
 
-public sealed class Holder : MonoBehaviour, ISerializationCallbackReceiver
+public sealed class Holder : ScriptBehaviour, ISerializationCallbackReceiver
 {
     public float speed = 1f;
     public int count;

@@ -40,7 +40,7 @@ internal static class SampleContent
             """)
         .File("main/beep.wav", ContentFolder.Wav(100, 8000))
         .File("main/ui.ttf", ContentFolder.FakeFont())
-        .File("scenes/Arena.unity", """
+        .File("scenes/Arena.scene", """
             { "roots": [ { "name": "ArenaRoot", "components": [ { "type": "Engine.Tests.Bundles.Holder", "fields": { "count": 1 } } ] },
                          { "name": "Second" } ] }
             """);

@@ -7,7 +7,7 @@ namespace Engine.Tests.Core;
 
 public class HostCoreReviewTests
 {
-    private sealed class StartsRoutineWhenEnding : MonoBehaviour
+    private sealed class StartsRoutineWhenEnding : ScriptBehaviour
     {
         public static int Steps;
         public bool InDisable;
@@ -41,7 +41,7 @@ public class HostCoreReviewTests
         Assert.Equal(afterDestroy, StartsRoutineWhenEnding.Steps);
     }
 
-    private sealed class Runner : MonoBehaviour { }
+    private sealed class Runner : ScriptBehaviour { }
 
     private sealed class ThrowingWait : CustomYieldInstruction
     {
@@ -96,7 +96,7 @@ public class HostCoreReviewTests
         }
     }
 
-    public sealed class HoldsTable : MonoBehaviour
+    public sealed class HoldsTable : ScriptBehaviour
     {
         public Dictionary<string, int> Table = new();
         public HashSet<string> Names = new();
@@ -161,13 +161,13 @@ public class HostCoreReviewTests
         Assert.Equal(1, SceneManager.GetActiveScene().RootCount);
     }
 
-    private sealed class Counter : MonoBehaviour
+    private sealed class Counter : ScriptBehaviour
     {
         public int Updates;
         protected override void Update() => Updates++;
     }
 
-    private sealed class EnablesSiblingOnDestroy : MonoBehaviour
+    private sealed class EnablesSiblingOnDestroy : ScriptBehaviour
     {
         public Counter? Sibling;
         protected override void OnDestroy()
@@ -193,7 +193,7 @@ public class HostCoreReviewTests
         Assert.Equal(after, counter.Updates);
     }
 
-    private sealed class AddsOnDestroy : MonoBehaviour
+    private sealed class AddsOnDestroy : ScriptBehaviour
     {
         public Counter? Added;
         protected override void OnDestroy() => Added = GameObject.AddComponent<Counter>();
@@ -220,7 +220,7 @@ public class HostCoreReviewTests
         public RefusesToBeMade() => throw new InvalidOperationException("no");
     }
 
-    public sealed class HoldsFaultyField : MonoBehaviour, ISerializationCallbackReceiver
+    public sealed class HoldsFaultyField : ScriptBehaviour, ISerializationCallbackReceiver
     {
         public RefusesToBeMade? Faulty;
         public int After;

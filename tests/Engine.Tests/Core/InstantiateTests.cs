@@ -23,7 +23,7 @@ public class InstantiateTests : IDisposable
         public float Weight;
     }
 
-    public class Holder : MonoBehaviour
+    public class Holder : ScriptBehaviour
     {
         public int Count;
         [SerializeField] private string secret = "";

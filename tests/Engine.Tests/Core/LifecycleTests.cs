@@ -203,19 +203,19 @@ public class LifecycleTests : IDisposable
         Assert.Equal("Other", Engine.SceneManagement.SceneManager.GetActiveScene().Name);
     }
 
-    private sealed class Thrower : MonoBehaviour
+    private sealed class Thrower : ScriptBehaviour
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }
 
-    private sealed class Killer : MonoBehaviour
+    private sealed class Killer : ScriptBehaviour
     {
         public Probe? Victim;
 
         protected override void Awake() => DestroyImmediate(Victim);
     }
 
-    private sealed class Rescuer : MonoBehaviour
+    private sealed class Rescuer : ScriptBehaviour
     {
         public GameObject? Child;
 

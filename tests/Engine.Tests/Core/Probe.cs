@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Engine.Tests.Core;
 
 /// <summary>A behaviour that records its lifecycle calls into a shared trace.</summary>
-public class Probe : MonoBehaviour
+public class Probe : ScriptBehaviour
 {
     public static readonly List<string> Trace = new();
 

@@ -15,7 +15,7 @@ public class RoutineTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private sealed class Runner : MonoBehaviour
+    private sealed class Runner : ScriptBehaviour
     {
     }
 

@@ -30,7 +30,7 @@ public class TransformTests : IDisposable
         child.SetParent(null, true);
         child.LocalPosition = new Vector3(1, 0, 0);
         child.SetParent(parent, worldPositionStays: false);
-        // Unity-style Y rotation of 90 degrees takes +X to -Z; scale 2 doubles it.
+        // A positive Y rotation of 90 degrees turns +X into -Z (left-handed axes); scale 2 doubles it.
         Near(new Vector3(0, 0, 8), child.Position);
         Near(new Vector3(0, 0, 8), parent.TransformPoint(new Vector3(1, 0, 0)));
         Near(new Vector3(1, 0, 0), parent.InverseTransformPoint(child.Position));

@@ -42,7 +42,7 @@ public sealed class AssetManagerTests : IClassFixture<FacadeContent>
         var panel = AssetManager.LoadObject(new AssetID("ui/panel", "panel.prefab"), typeof(GameObject));
         var tint = AssetManager.LoadObjectSync("ui/panel", "tint", typeof(Material));
         var extra = AssetManager.LoadObject(new AssetID("remote/extra", "extra.txt"), typeof(TextAsset));
-        var town = AssetManager.LoadLevel(new AssetID("scenes/town", "Assets/Town.unity"), LoadSceneMode.Additive);
+        var town = AssetManager.LoadLevel(new AssetID("scenes/town", "Assets/Town.scene"), LoadSceneMode.Additive);
         Assert.Equal(4, AssetManager.PendingWaitCount);
         Assert.Equal(0f, town.Progress());
 

@@ -238,7 +238,7 @@ public sealed class BundleManagerTests : IClassFixture<BundleSetContent>
     {
         var (host, rig) = Start();
         using var _ = host;
-        var additive = rig.LoadLevel("scenes/arena", "Assets/Scenes/Arena.unity", Engine.SceneManagement.LoadSceneMode.Additive);
+        var additive = rig.LoadLevel("scenes/arena", "Assets/Scenes/Arena.scene", Engine.SceneManagement.LoadSceneMode.Additive);
         Assert.Equal(0f, additive.Progress());
         Assert.True(additive.KeepWaiting);
         Polling.Until(host, () => !additive.KeepWaiting);

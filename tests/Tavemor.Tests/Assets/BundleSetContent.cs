@@ -41,7 +41,7 @@ public sealed class BundleSetContent : IDisposable
         Write(content, "b/b.mat", """{ "shader": "Unlit/Texture", "textures": { "_MainTex": { "$asset": "icon.png", "bundle": "dep/c" } } }""");
         Write(content, "a/a.txt", "text of a");
         Write(content, "a/a.mat", """{ "shader": "Unlit/Texture", "textures": { "_MainTex": { "$asset": "icon.png", "bundle": "dep/c" }, "_Second": { "$asset": "icon_b.png", "bundle": "dep/b" } } }""");
-        Write(content, "scenes/Arena.unity", """{ "roots": [ { "name": "ArenaRoot" } ] }""");
+        Write(content, "scenes/Arena.scene", """{ "roots": [ { "name": "ArenaRoot" } ] }""");
         Report = Build(content, Package, Server);
     }
 

@@ -35,7 +35,7 @@ public sealed class FacadeContent : IDisposable
         Write(content, "panel/panel.prefab", """{ "name": "Panel" }""");
         Write(content, "panel/tint.mat", """{ "shader": "Unlit/Texture", "textures": { "_MainTex": { "$asset": "icon.png", "bundle": "ui/common" } } }""");
         Write(content, "panel/sub/notes.txt", "panel notes");
-        Write(content, "town/Town.unity", """{ "roots": [ { "name": "TownRoot" } ] }""");
+        Write(content, "town/Town.scene", """{ "roots": [ { "name": "TownRoot" } ] }""");
         // Incompressible, so that a slow answer spans many frames.
         var noise = new byte[30000];
         new Random(11).NextBytes(noise);

@@ -78,7 +78,7 @@ public class CollectionHelperTests
         }
     }
 
-    public sealed class MapHolder : MonoBehaviour
+    public sealed class MapHolder : ScriptBehaviour
     {
         public SerializableDictionary<string, int> Map = new();
     }

@@ -4,9 +4,9 @@ namespace Tavemor.Tests.Core;
 
 public class SceneObjectExtensionsTests
 {
-    private sealed class Marker : MonoBehaviour { }
+    private sealed class Marker : ScriptBehaviour { }
 
-    private sealed class Other : MonoBehaviour { }
+    private sealed class Other : ScriptBehaviour { }
 
     private static GameObject Child(GameObject parent, string name)
     {

@@ -164,12 +164,12 @@ public sealed class DevToolsTests : IDisposable
         }
         var expected = Enumerable.Range(1, 21).Select(i => "cmd " + i).ToArray();
         Assert.Equal(expected, DeveloperGm.History);
-        var file = File.ReadAllBytes(Path.Combine(Application.PersistentDataPath, PlayerPrefs.FileName));
+        var file = File.ReadAllBytes(Path.Combine(Application.PersistentDataPath, PlayerPreferences.FileName));
 
         // A new process: another host run whose data folder holds the saved file.
         game.Dispose();
         using var next = new TavemorHost();
-        File.WriteAllBytes(Path.Combine(Application.PersistentDataPath, PlayerPrefs.FileName), file);
+        File.WriteAllBytes(Path.Combine(Application.PersistentDataPath, PlayerPreferences.FileName), file);
         DeveloperGm.ResetState();
         DeveloperGm.ReloadHistory();
         DeveloperGm.ReloadHistory();
@@ -227,9 +227,9 @@ public sealed class DevToolsTests : IDisposable
         DeveloperQuickLogin.ServerId = "7";
         DeveloperQuickLogin.UserName = "hero";
         DeveloperQuickLogin.Path = "shots/a.png";
-        PlayerPrefs.SetFloat("volume", 0.25f);
-        Assert.Equal(0, PlayerPrefs.GetInt("volume"));
-        string file = Path.Combine(Application.PersistentDataPath, PlayerPrefs.FileName);
+        PlayerPreferences.SetFloat("volume", 0.25f);
+        Assert.Equal(0, PlayerPreferences.GetInt("volume"));
+        string file = Path.Combine(Application.PersistentDataPath, PlayerPreferences.FileName);
         Assert.False(File.Exists(file));
         byte[]? saved = null;
         // Runs after the preferences' own quit listener; the host removes its folder right after.
@@ -237,8 +237,8 @@ public sealed class DevToolsTests : IDisposable
 
         game.Host.Host.Dispose();
         using var next = new TavemorHost();
-        File.WriteAllBytes(Path.Combine(Application.PersistentDataPath, PlayerPrefs.FileName), saved!);
+        File.WriteAllBytes(Path.Combine(Application.PersistentDataPath, PlayerPreferences.FileName), saved!);
         Assert.Equal(("7", "hero", "shots/a.png"), (DeveloperQuickLogin.ServerId, DeveloperQuickLogin.UserName, DeveloperQuickLogin.Path));
-        Assert.Equal(0.25f, PlayerPrefs.GetFloat("volume"));
+        Assert.Equal(0.25f, PlayerPreferences.GetFloat("volume"));
     }
 }

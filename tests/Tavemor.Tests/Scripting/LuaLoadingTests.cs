@@ -84,7 +84,7 @@ public class LuaLoadingTests
         Assert.Contains("must be called inside a coroutine", lua.ErrorOf("coroutine.wait(1)"));
     }
 
-    private sealed class RoutineRunner : MonoBehaviour
+    private sealed class RoutineRunner : ScriptBehaviour
     {
     }
 }

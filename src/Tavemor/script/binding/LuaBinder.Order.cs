@@ -42,7 +42,7 @@ public static partial class LuaBinder
         BindEntry.Class(Host, "Component", HostWraps.RegisterComponent),
         BindEntry.Class(Host, "Transform", HostWraps.RegisterTransform),
         BindEntry.Class(Host, "Behaviour", HostWraps.RegisterBehaviour),
-        BindEntry.Class(Host, "MonoBehaviour", HostWraps.RegisterMonoBehaviour),
+        BindEntry.Class(Host, "ScriptBehaviour", HostWraps.RegisterScriptBehaviour),
         BindEntry.Class(Host, "Texture2D", HostWraps.RegisterTexture2D),
         BindEntry.Class(Host, "Sprite", HostWraps.RegisterSprite),
         BindEntry.Class(Host, "Font", HostWraps.RegisterFont),

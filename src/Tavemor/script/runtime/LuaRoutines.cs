@@ -13,7 +13,7 @@ public static class LuaRoutines
     private static readonly Logger logger = LogSystem.GetLogger("LuaRoutines");
 
     /// <summary>Connects the state's routine helpers to <paramref name="host"/> (whose routines they become).</summary>
-    public static void Register(LuaState state, MonoBehaviour host)
+    public static void Register(LuaState state, ScriptBehaviour host)
     {
         var bridge = new Bridge(state, host);
         IntPtr L = state.Handle;
@@ -36,7 +36,7 @@ public static class LuaRoutines
 
     private enum WaitKind { Seconds, FixedStep, EndOfFrame, Instruction }
 
-    private sealed class Bridge(LuaState state, MonoBehaviour host)
+    private sealed class Bridge(LuaState state, ScriptBehaviour host)
     {
         private readonly Dictionary<IntPtr, Coroutine> waiting = new();
 

@@ -77,9 +77,9 @@ internal static class HostWraps
         s.EndClass();
     }
 
-    public static void RegisterMonoBehaviour(LuaState s)
+    public static void RegisterScriptBehaviour(LuaState s)
     {
-        s.BeginClass(typeof(MonoBehaviour), typeof(Behaviour));
+        s.BeginClass(typeof(ScriptBehaviour), typeof(Behaviour));
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

@@ -9,7 +9,7 @@ internal static class SchedulerWrap
 {
     public static void Register(LuaState s)
     {
-        s.BeginClass(typeof(Scheduler), typeof(MonoBehaviour));
+        s.BeginClass(typeof(Scheduler), typeof(ScriptBehaviour));
         s.RegFunction("AddFrameListener", new LuaFunc<Action?, FrameListener>(static f => Scheduler.AddFrameListener(LuaWrap.Callback(f))));
         s.RegFunction("RemoveFrameListener", new LuaAction<FrameListener?>(Scheduler.RemoveFrameListener));
         s.RegFunction("RunCoroutine", new LuaFunc<IEnumerator, Coroutine?>(Scheduler.RunCoroutine));

@@ -8,7 +8,7 @@ internal static class UIWraps
 {
     public static void RegisterGraphic(LuaState s)
     {
-        s.BeginClass(typeof(Graphic), typeof(MonoBehaviour));
+        s.BeginClass(typeof(Graphic), typeof(ScriptBehaviour));
         s.RegFunction("SetNativeSize", new LuaAction<Graphic?>(static g => LuaWrap.This(g, "SetNativeSize").SetNativeSize()));
         LuaWrap.GetSet(s, "Color", static (Graphic g) => g.Color, static (g, v) => g.Color = v);
         LuaWrap.Get(s, "RectTransform", static (Graphic g) => g.RectTransform);
@@ -18,7 +18,7 @@ internal static class UIWraps
 
     public static void RegisterCanvas(LuaState s)
     {
-        s.BeginClass(typeof(Canvas), typeof(MonoBehaviour));
+        s.BeginClass(typeof(Canvas), typeof(ScriptBehaviour));
         LuaWrap.GetSet(s, "SortingOrder", static (Canvas c) => c.SortingOrder, static (c, v) => c.SortingOrder = v);
         LuaWrap.GetSet(s, "OverrideSorting", static (Canvas c) => c.OverrideSorting, static (c, v) => c.OverrideSorting = v);
         LuaWrap.Get(s, "ScaleFactor", static (Canvas c) => c.ScaleFactor);

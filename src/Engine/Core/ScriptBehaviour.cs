@@ -9,7 +9,7 @@ namespace Engine;
 /// Order: Awake (once, when the object is first active) → OnEnable → Start (once, before the
 /// first Update) → Update → LateUpdate … → OnDisable → OnDestroy.
 /// </summary>
-public abstract class MonoBehaviour : Behaviour
+public abstract class ScriptBehaviour : Behaviour
 {
     internal bool awakened;
     internal bool started;
@@ -23,7 +23,7 @@ public abstract class MonoBehaviour : Behaviour
     internal List<Coroutine>? routines;
     internal readonly Overrides overrides;
 
-    protected MonoBehaviour()
+    protected ScriptBehaviour()
     {
         overrides = OverridesOf(GetType());
     }
@@ -114,8 +114,8 @@ public abstract class MonoBehaviour : Behaviour
     {
         var result = Overrides.None;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        if (t.GetMethod(nameof(Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(MonoBehaviour)) result |= Overrides.Update;
-        if (t.GetMethod(nameof(LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(MonoBehaviour)) result |= Overrides.LateUpdate;
+        if (t.GetMethod(nameof(Update), flags, Type.EmptyTypes)?.DeclaringType != typeof(ScriptBehaviour)) result |= Overrides.Update;
+        if (t.GetMethod(nameof(LateUpdate), flags, Type.EmptyTypes)?.DeclaringType != typeof(ScriptBehaviour)) result |= Overrides.LateUpdate;
         return result;
     });
 }

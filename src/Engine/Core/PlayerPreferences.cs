@@ -4,13 +4,13 @@ namespace Engine;
 
 /// <summary>
 /// Small named values (whole numbers, floats, strings) that survive runs, kept as JSON in
-/// "PlayerPrefs.json" under the persistent data folder. Read on first use, written on
+/// "PlayerPreferences.json" under the persistent data folder. Read on first use, written on
 /// <see cref="Save"/> and when the application quits. A key holds one kind of value; reading it
 /// as another kind gives the default. Main thread only.
 /// </summary>
-public static class PlayerPrefs
+public static class PlayerPreferences
 {
-    public const string FileName = "PlayerPrefs.json";
+    public const string FileName = "PlayerPreferences.json";
 
     private static readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private static string? loadedFrom;
@@ -50,7 +50,7 @@ public static class PlayerPrefs
         if (!dirty || loadedFrom is null) return;
         if (loadedFrom.Length == 0)
         {
-            Debug.LogWarning("PlayerPrefs not saved: there is no persistent data folder.");
+            Debug.LogWarning("PlayerPreferences not saved: there is no persistent data folder.");
             return;
         }
         string path = Path.Combine(loadedFrom, FileName);
@@ -69,7 +69,7 @@ public static class PlayerPrefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"PlayerPrefs could not be saved to '{path}': {e.Message}");
+            Debug.LogError($"PlayerPreferences could not be saved to '{path}': {e.Message}");
         }
     }
 
@@ -116,7 +116,7 @@ public static class PlayerPrefs
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
         {
             values.Clear();
-            Debug.LogError($"PlayerPrefs file '{path}' could not be read, starting empty: {e.Message}");
+            Debug.LogError($"PlayerPreferences file '{path}' could not be read, starting empty: {e.Message}");
         }
     }
 
