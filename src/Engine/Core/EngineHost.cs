@@ -53,10 +53,13 @@ public static class EngineHost
         SceneManager.ProcessPending();
         AssetLoadPump.RunPending();
         Lifecycle.RunPendingStarts();
+        FramePhases.Run(FramePhase.BeforeUpdate);
         Lifecycle.RunUpdates();
         Lifecycle.RunRoutines(endOfFrame: false);
+        FramePhases.Run(FramePhase.AfterUpdate);
         Lifecycle.RunLateUpdates();
         Lifecycle.FlushDestroys();
+        FramePhases.Run(FramePhase.BeforeDraw);
         Backend.BeginFrame(RenderSettings.ClearColor);
         DrawPasses.Draw(Backend.Renderer);
         Lifecycle.RunRoutines(endOfFrame: true);
@@ -93,6 +96,7 @@ public static class EngineHost
         Lifecycle.FlushDestroys();
         Lifecycle.Reset();
         DrawPasses.Reset();
+        FramePhases.Reset();
         Screen.Reset();
         Debug.Reset();
         Application.IsPlaying = false;

@@ -3,46 +3,18 @@ namespace Engine.Rendering;
 /// <summary>Draw callbacks run each frame after the clear, in ascending order, then in registration order.</summary>
 public static class DrawPasses
 {
-    private static readonly List<(int order, int seq, Action<IRenderer2D> pass)> passes = new();
-    private static int seq;
-    // The passes as of the last change; a pass may register or remove passes while the frame is drawn.
-    private static (int order, int seq, Action<IRenderer2D> pass)[]? current;
+    private static readonly OrderedCallbacks<Action<IRenderer2D>> passes = new();
 
-    public static IDisposable Register(int order, Action<IRenderer2D> pass)
-    {
-        var entry = (order, ++seq, pass);
-        passes.Add(entry);
-        passes.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
-        current = null;
-        return new Registration(() =>
-        {
-            if (passes.Remove(entry)) current = null;
-        });
-    }
+    public static IDisposable Register(int order, Action<IRenderer2D> pass) => passes.Register(order, pass);
 
     internal static void Draw(IRenderer2D renderer)
     {
-        foreach (var p in current ??= passes.ToArray())
+        foreach (var p in passes.Snapshot())
         {
-            try { p.pass(renderer); }
+            try { p.callback(renderer); }
             catch (Exception e) { Debug.LogException(e); }
         }
     }
 
-    internal static void Reset()
-    {
-        passes.Clear();
-        current = null;
-    }
-
-    private sealed class Registration(Action remove) : IDisposable
-    {
-        private Action? remove = remove;
-
-        public void Dispose()
-        {
-            remove?.Invoke();
-            remove = null;
-        }
-    }
+    internal static void Reset() => passes.Clear();
 }
