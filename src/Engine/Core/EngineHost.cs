@@ -93,6 +93,7 @@ public static class EngineHost
         if (!IsRunning) return;
         Application.RaiseQuitting();
         SceneManager.Reset();
+        Tweening.Tweens.Reset();
         Lifecycle.FlushDestroys();
         Lifecycle.Reset();
         DrawPasses.Reset();

@@ -1,0 +1,4 @@
+namespace Engine.Tweening.Core;
+
+/// <summary>Writes a tween's value to what it drives.</summary>
+public delegate void Setter<in T>(T value);
