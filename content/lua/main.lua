@@ -4,6 +4,7 @@
 local GameObject = Engine.GameObject
 local Input = Engine.Input
 local KeyCode = Engine.KeyCode
+local growTitle = require("title_grow")
 
 local status
 local frames = 0
@@ -20,6 +21,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local ui = PrefabPool.Instance:Instantiate(prefab)
   local line = ui.Transform:Find("Status")
   if line ~= nil then status = line.GameObject:GetComponent("Text") end
+  growTitle(ui)
   print_log("Test UI shown:", ui.Name)
 end)
 

@@ -9,7 +9,7 @@ internal sealed class AnchorPosXTween : Tween
     private readonly float start;
     private readonly float end;
 
-    public AnchorPosXTween(RectTransform target, float end, float duration) : base(duration)
+    public AnchorPosXTween(RectTransform target, float end, float duration) : base(duration, drivesObject: true)
     {
         this.target = target;
         start = target.AnchoredPosition.X;

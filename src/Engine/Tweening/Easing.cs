@@ -6,6 +6,7 @@ internal static class Easing
     // The overshoot a custom curve is handed; the built-in curves have none.
     public const float DefaultOvershoot = 1.70158f;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t) => ease switch
     {
         Ease.Linear => t,

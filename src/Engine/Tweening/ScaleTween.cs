@@ -9,7 +9,7 @@ internal sealed class ScaleTween : Tween
     private readonly Vector3 start;
     private readonly Vector3 end;
 
-    public ScaleTween(Transform target, float end, float duration) : base(duration)
+    public ScaleTween(Transform target, float end, float duration) : base(duration, drivesObject: true)
     {
         this.target = target;
         start = target.LocalScale;

@@ -8,7 +8,7 @@ internal sealed class SizeDeltaTween : Tween
     private readonly Vector2 start;
     private readonly Vector2 end;
 
-    public SizeDeltaTween(RectTransform target, Vector2 end, float duration) : base(duration)
+    public SizeDeltaTween(RectTransform target, Vector2 end, float duration) : base(duration, drivesObject: true)
     {
         this.target = target;
         start = target.SizeDelta;

@@ -14,9 +14,13 @@ public abstract class Tween
     private TweenCallback? onUpdate;
     private TweenCallback? onComplete;
 
-    private protected Tween(float duration)
+    // Set by tweens of a host object, which end when it is destroyed.
+    private readonly bool drivesObject;
+
+    private protected Tween(float duration, bool drivesObject = false)
     {
         Duration = duration;
+        this.drivesObject = drivesObject;
     }
 
     /// <summary>Length in seconds of its clock; 0, negative or NaN completes at the first step.</summary>
@@ -108,26 +112,26 @@ public abstract class Tween
         if (!IsActive) return false;
         try
         {
-            if (!TargetAlive())
+            if (drivesObject && !TargetAlive())
             {
                 End();
                 Release();
                 return false;
             }
-            Elapsed += delta;
-            bool last = !(Duration > 0f) || Elapsed >= Duration;
-            if (last)
+            float elapsed = Elapsed + delta;
+            float duration = Duration;
+            if (duration > 0f && elapsed < duration)
             {
-                Elapsed = Duration > 0f ? Duration : 0f;
-                ApplyEnd();
+                Elapsed = elapsed;
+                Apply(Progress(elapsed, duration));
+                if (onUpdate is { } update && IsActive) update();
+                return IsActive;
             }
-            else
-            {
-                Apply(Progress());
-            }
+            Elapsed = duration > 0f ? duration : 0f;
+            ApplyEnd();
             if (!IsActive) return false;
             onUpdate?.Invoke();
-            if (!last || !IsActive) return IsActive;
+            if (!IsActive) return false;
             End();
             onComplete?.Invoke();
             Release();
@@ -158,14 +162,18 @@ public abstract class Tween
     /// <summary>Drops the references to what it drives, so a finished tween holds nothing.</summary>
     private protected abstract void ReleaseTarget();
 
-    private float Progress()
+    private float Progress(float elapsed, float duration)
     {
-        if (customEase is not null) return customEase(Elapsed, Duration, Easing.DefaultOvershoot, 0f);
-        float t = Elapsed / Duration;
+        if (customEase is not null) return customEase(elapsed, duration, Easing.DefaultOvershoot, 0f);
+        float t = elapsed / duration;
         return Easing.Evaluate(ease, t < 0f ? 0f : t > 1f ? 1f : t);
     }
 
-    private void End() => IsActive = false;
+    private void End()
+    {
+        IsActive = false;
+        Tweens.NoteEnded();
+    }
 
     private void Release()
     {

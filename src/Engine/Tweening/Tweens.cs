@@ -19,6 +19,8 @@ public static class Tweens
     private static IDisposable? registration;
     // While the step walks the list, kills only mark tweens; the step removes them after its walk.
     private static bool stepping;
+    // Whether any tween ended since the list was last compacted; most frames none does.
+    private static bool anyEnded;
 
     /// <summary>How many tweens are running.</summary>
     public static int Count => live.Count;
@@ -64,19 +66,17 @@ public static class Tweens
         registration = null;
     }
 
-    private static void Step()
+    private static void Step() => Step(Time.DeltaTime, Time.UnscaledDeltaTime);
+
+    internal static void Step(float scaled, float unscaled)
     {
-        float scaled = Time.DeltaTime;
-        float unscaled = Time.UnscaledDeltaTime;
         int count = live.Count;
         stepping = true;
         try
         {
-            for (int i = 0; i < count; i++)
-            {
-                var t = live[i];
-                t.Step(t.Time == TweenTime.Unscaled ? unscaled : scaled);
-            }
+            // Tweens added by callbacks grow the list but are not walked; the span sees the first count.
+            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(live)[..count];
+            foreach (var t in span) t.Step(t.Time == TweenTime.Unscaled ? unscaled : scaled);
         }
         finally
         {
@@ -85,8 +85,12 @@ public static class Tweens
         Compact();
     }
 
+    internal static void NoteEnded() => anyEnded = true;
+
     private static void Compact()
     {
+        if (!anyEnded) return;
+        anyEnded = false;
         int kept = 0;
         for (int i = 0; i < live.Count; i++)
         {

@@ -59,7 +59,7 @@ public class BindingRegistrationTests
     private static readonly string[] ModuleOrder =
     [
         "", "host", "UIJoystick", "Tavemor", "Tavemor.AssetManager", "Tavemor.EventTriggerListener", "Tavemor.NetClient",
-        "Tavemor.ListView", "OcclusionObject", "System", "NetClientExtensions", "ClickManager", "UIDrag",
+        "Tavemor.ListView", "OcclusionObject", "host", "System", "NetClientExtensions", "ClickManager", "UIDrag",
         "ListViewDelegate", "ListViewCell", "ListViewSimpleDelegate", "PageViewSimpleDelegate",
     ];
 

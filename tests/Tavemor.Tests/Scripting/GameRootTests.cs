@@ -209,6 +209,30 @@ public sealed class GameRootTests : IDisposable
     }
 
     [Fact]
+    public void RestartDuringALuaTween_KillsItBeforeTheStateCloses()
+    {
+        Boot(Recording + """
+            grow = Engine.Tweening.Tweens.To(function() return 0 end, function(x) print_log('set') end, 1, 10)
+                :OnComplete(function() print_log('completed') end)
+            print_log('main ran')
+            """);
+        UntilStarted();
+        host!.Step(2);
+        Assert.Contains("set", Printed);
+
+        Root.Restart();
+        Assert.Equal(0, Engine.Tweening.Tweens.Count);
+        Polling.Until(host, () => Printed.Count(m => m == "main ran") == 2);
+        host.Step(3);
+
+        // After "stop" the old state's tween never set again: the next line is the new boot's.
+        var after = Printed.SkipWhile(m => m != "stop").Skip(1).Where(m => m is "set" or "main ran").ToList();
+        Assert.Equal("main ran", after[0]);
+        Assert.DoesNotContain("completed", Printed);
+        Assert.Empty(host.Console.Errors);
+    }
+
+    [Fact]
     public void RestartBeforeTheStateExists_CallsNoScriptAndReloadsTheBootScene()
     {
         Boot(Recording + "print_log('main ran')");

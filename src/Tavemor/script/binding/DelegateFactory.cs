@@ -1,4 +1,6 @@
 using Engine.SceneManagement;
+using Engine.Tweening;
+using Engine.Tweening.Core;
 using Tavemor.Scripting;
 
 namespace Tavemor;
@@ -25,7 +27,9 @@ public static class DelegateFactory
         new CallbackType<Action<string>, LuaActionEvent<string>>(8, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<int, float, float>, LuaActionEvent<int, float, float>>(9, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool, string>, LuaActionEvent<bool, string>>(11, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<TweenCallback, LuaActionEvent>(12, "Engine.Tweening", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<NetClientExtensions.ReceiveMessageDelegate, ReceiveMessageDelegateEvent>(13, "NetClientExtensions", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EaseFunction, LuaFuncEvent<float, float, float, float, float>>(14, "Engine.Tweening", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<float, float, float, float, float>),
         new CallbackType<Action<GameObject>, LuaActionEvent<GameObject>>(26, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<float, float>, LuaActionEvent<float, float>>(28, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool, int>, LuaActionEvent<bool, int>>(29, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
@@ -43,6 +47,34 @@ public static class DelegateFactory
         new CallbackType<NetClient.SendDelegate, LuaActionEvent>(44, "Tavemor.NetClient", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool>, LuaActionEvent<bool>>(49, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<Material>, LuaActionEvent<Material>>(50, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<float>, LuaFuncEvent<float>>(107, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<float>),
+        new CallbackType<Setter<float>, LuaActionEvent<float>>(108, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<double>, LuaFuncEvent<double>>(109, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<double>),
+        new CallbackType<Setter<double>, LuaActionEvent<double>>(110, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<int>, LuaFuncEvent<int>>(111, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int>),
+        new CallbackType<Setter<int>, LuaActionEvent<int>>(112, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<uint>, LuaFuncEvent<uint>>(113, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<uint>),
+        new CallbackType<Setter<uint>, LuaActionEvent<uint>>(114, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<long>, LuaFuncEvent<long>>(115, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<long>),
+        new CallbackType<Setter<long>, LuaActionEvent<long>>(116, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<ulong>, LuaFuncEvent<ulong>>(117, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<ulong>),
+        new CallbackType<Setter<ulong>, LuaActionEvent<ulong>>(118, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<string>, LuaFuncEvent<string>>(119, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<string>),
+        new CallbackType<Setter<string>, LuaActionEvent<string>>(120, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<Vector2>, LuaFuncEvent<Vector2>>(121, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<Vector2>),
+        new CallbackType<Setter<Vector2>, LuaActionEvent<Vector2>>(122, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<Vector3>, LuaFuncEvent<Vector3>>(123, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<Vector3>),
+        new CallbackType<Setter<Vector3>, LuaActionEvent<Vector3>>(124, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<Vector4>, LuaFuncEvent<Vector4>>(125, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<Vector4>),
+        new CallbackType<Setter<Vector4>, LuaActionEvent<Vector4>>(126, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<Quaternion>, LuaFuncEvent<Quaternion>>(127, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<Quaternion>),
+        new CallbackType<Setter<Quaternion>, LuaActionEvent<Quaternion>>(128, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<Color>, LuaFuncEvent<Color>>(129, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<Color>),
+        new CallbackType<Setter<Color>, LuaActionEvent<Color>>(130, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Getter<Rect>, LuaFuncEvent<Rect>>(131, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<Rect>),
+        new CallbackType<Setter<Rect>, LuaActionEvent<Rect>>(132, "Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        // Rows 133 and 134 (the rectangle offsets) come with the layout types.
+        new CallbackType<TweenCallback<int>, LuaActionEvent<int>>(135, "Engine.Tweening", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Func<bool>, LuaFuncEvent<bool>>(140, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<bool>, hasConstructor: false),
         new CallbackType<Action<AsyncOperation>, LuaActionEvent<AsyncOperation>>(143, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
     ];

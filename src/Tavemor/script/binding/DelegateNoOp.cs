@@ -19,4 +19,6 @@ internal static class DelegateNoOp
     public static TR Func<T1, TR>(T1 a1) => default!;
 
     public static TR Func<T1, T2, TR>(T1 a1, T2 a2) => default!;
+
+    public static TR Func<T1, T2, T3, T4, TR>(T1 a1, T2 a2, T3 a3, T4 a4) => default!;
 }

@@ -82,6 +82,17 @@ public static partial class LuaBinder
 
         BindEntry.Class("OcclusionObject", "OcclusionItme", null),
 
+        // The tweening module: its classes (the fourth place is left empty), its enumerations
+        // (three of the five places are left empty), its constructors, then the getter and
+        // setter constructors of its core sub-module.
+        BindEntry.Class(Host + ".Tweening", "Tweens", TweensWrap.Register),
+        BindEntry.Class(Host + ".Tweening", "TweenShortcuts", TweenShortcutsWrap.Register),
+        BindEntry.Class(Host + ".Tweening", "Tween", TweenWrap.Register),
+        BindEntry.Class(Host + ".Tweening", "Ease", static s => LuaEnum<Engine.Tweening.Ease>.Register(s)),
+        BindEntry.Class(Host + ".Tweening", "TweenTime", static s => LuaEnum<Engine.Tweening.TweenTime>.Register(s)),
+        BindEntry.CallbackConstructors(Host + ".Tweening"),
+        BindEntry.CallbackConstructors(Host + ".Tweening.Core"),
+
         // The standard library's callback constructors.
         BindEntry.CallbackConstructors("System"),
 
