@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Tavemor;
 
 /// <summary>
@@ -16,6 +14,8 @@ public abstract class AssetCache<T> where T : HostObject
     private float defaultReleaseAfterFree;
     // Set when the pool forgot this entry (Clear) while its load ran.
     private bool detached;
+    // Whether the asset manager took the request (and with it a bundle reference); one load per entry.
+    private bool requestAccepted;
 
     private protected AssetCache(AssetID assetID, Dictionary<T, AssetCache<T>> cachesByObject, float defaultReleaseAfterFree)
     {
@@ -90,8 +90,8 @@ public abstract class AssetCache<T> where T : HostObject
 
     internal void Detach() => detached = true;
 
-    /// <summary>Runs the load routine on the Scheduler.</summary>
-    internal void BeginLoad(AssetID assetID) => Scheduler.RunCoroutine(LoadRoutineCore(assetID));
+    /// <summary>Starts the entry's load routine on the Scheduler (the entry's own start operation).</summary>
+    internal abstract void BeginLoad(AssetID assetID);
 
     /// <summary>Chooses the delay in force once the object has arrived.</summary>
     private protected virtual void OnArrived(T obj) => ReleaseAfterFree = defaultReleaseAfterFree;
@@ -99,33 +99,39 @@ public abstract class AssetCache<T> where T : HostObject
     /// <summary>The loaded object as this entry's kind, or null.</summary>
     private protected virtual T? Accept(HostObject? obj) => obj as T;
 
-    private protected IEnumerator LoadRoutineCore(AssetID assetID)
+    /// <summary>The first step of the load routine: the asset manager's request for the object.</summary>
+    private protected WaitLoadObject RequestObject(AssetID assetID)
     {
         var wait = SyncAllowed && SyncFlag
             ? AssetManager.LoadObjectSync(assetID, RequestedType)
             : AssetManager.LoadObject(assetID, RequestedType);
         // A refused request ends at once with its error and took no bundle reference; an
         // accepted one holds a reference from here on, which every failure below gives back.
-        bool accepted = string.IsNullOrEmpty(wait.Error);
-        if (wait.KeepWaiting) yield return wait;
+        requestAccepted = string.IsNullOrEmpty(wait.Error);
+        return wait;
+    }
+
+    /// <summary>The last step of the load routine, once the request has finished: the object or the error.</summary>
+    private protected void Settle(AssetID assetID, WaitLoadObject wait)
+    {
         if (detached)
         {
-            if (accepted) AssetManager.UnloadAsseBundle(assetID.BundleName!);
+            if (requestAccepted) AssetManager.UnloadAsseBundle(assetID.BundleName!);
             Error = string.Format(System.Globalization.CultureInfo.InvariantCulture, ClearedError, AssetID.ToString());
-            yield break;
+            return;
         }
         if (!string.IsNullOrEmpty(wait.Error))
         {
             Error = wait.Error;
-            if (accepted) AssetManager.UnloadAsseBundle(assetID.BundleName!);
-            yield break;
+            if (requestAccepted) AssetManager.UnloadAsseBundle(assetID.BundleName!);
+            return;
         }
         var obj = Accept(wait.GetObject());
         if (!HostObject.Exists(obj))
         {
             Error = string.Format(System.Globalization.CultureInfo.InvariantCulture, WrongKindFormat, AssetID.ToString());
-            if (accepted) AssetManager.UnloadAsseBundle(assetID.BundleName!);
-            yield break;
+            if (requestAccepted) AssetManager.UnloadAsseBundle(assetID.BundleName!);
+            return;
         }
         loadedObject = obj;
         OnArrived(obj);

@@ -88,7 +88,7 @@ public abstract class DirectAssetPool<TAsset, TPool> : Singleton<TPool>
     public void ClearAllUnused() => cachesByAsset.RemoveAll(ShouldReleaseUnused);
 
     /// <summary>The wait of a new request; every load is asynchronous and the key is used as given.</summary>
-    private protected AssetCacheWait<TAsset> Acquire(AssetID assetID)
+    private protected AssetCacheWait<TAsset> AcquireCache(AssetID assetID)
     {
         if (cachesByAsset.TryGetValue(assetID, out var entry))
         {
@@ -114,7 +114,7 @@ public abstract class DirectAssetPool<TAsset, TPool> : Singleton<TPool>
 
     private IEnumerator LoadWithCallbackRoutine(AssetID assetID, Action<TAsset?>? complete)
     {
-        var wait = Acquire(assetID);
+        var wait = AcquireCache(assetID);
         if (wait.KeepWaiting) yield return wait;
         if (string.IsNullOrEmpty(wait.Error))
         {

@@ -27,9 +27,21 @@ public sealed class FontCache : AssetCache<Font>
 
     private protected override string AlreadyLoadedFormat => "The font {0} has been loaded.";
 
-    public void LoadAsync(AssetID assetID) => BeginLoad(assetID);
+    /// <summary>Runs <see cref="LoadRoutine"/> on the Scheduler.</summary>
+    public void LoadAsync(AssetID assetID) => Scheduler.RunCoroutine(LoadRoutine(assetID));
 
-    public IEnumerator LoadRoutine(AssetID assetID) => LoadRoutineCore(assetID);
+    /// <summary>The load routine of this entry and key.</summary>
+    public IEnumerator LoadRoutine(AssetID assetID) => LoadRoutineIterator(assetID);
+
+    internal override void BeginLoad(AssetID assetID) => LoadAsync(assetID);
+
+    // Asks the asset manager, waits for its answer, then keeps the object or the error.
+    private IEnumerator LoadRoutineIterator(AssetID assetID)
+    {
+        var request = RequestObject(assetID);
+        if (request.KeepWaiting) yield return request;
+        Settle(assetID, request);
+    }
 
     public Font? GetAsset() => LoadedObject;
 }

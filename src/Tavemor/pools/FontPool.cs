@@ -10,7 +10,7 @@ public sealed class FontPool : DirectAssetPool<Font, FontPool>
     private protected override string FreeNullMessage => "Try to free a null Font.";
 
     /// <summary>Starts the load (or joins the one running) and returns its wait; the request holds one reference.</summary>
-    public WaitLoadFont Load(AssetID assetID) => (WaitLoadFont)Acquire(assetID);
+    public WaitLoadFont Load(AssetID assetID) => (WaitLoadFont)AcquireCache(assetID);
 
     /// <summary>
     /// Loads with a callback: <paramref name="complete"/> gets the object, or null after the error

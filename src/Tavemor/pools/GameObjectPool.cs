@@ -87,7 +87,8 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
     /// <summary>A copy of a template the caller owns, made or reused at once; the pool never frees that template.</summary>
     public GameObject? Spawn(GameObject? prefab, Transform? parent)
     {
-        if (prefab is null)
+        // A destroyed template cannot be copied, and its cache would never be found again.
+        if (!HostObject.Exists(prefab))
         {
             logger.LogError("Try to spawn a null prefab.");
             return null;
@@ -104,7 +105,7 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
     /// <summary>Spawns the component's object and returns the copy's component of type <typeparamref name="T"/>.</summary>
     public T? Spawn<T>(T? prefab, Transform? parent) where T : Component
     {
-        if (prefab is null)
+        if (!HostObject.Exists(prefab))
         {
             logger.LogError("Try to spawn a null prefab.");
             return null;

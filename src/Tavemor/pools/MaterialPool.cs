@@ -10,7 +10,7 @@ public sealed class MaterialPool : DirectAssetPool<Material, MaterialPool>
     private protected override string FreeNullMessage => "Try to free a null Material.";
 
     /// <summary>Starts the load (or joins the one running) and returns its wait; the request holds one reference.</summary>
-    public WaitLoadMaterial Load(AssetID assetID) => (WaitLoadMaterial)Acquire(assetID);
+    public WaitLoadMaterial Load(AssetID assetID) => (WaitLoadMaterial)AcquireCache(assetID);
 
     /// <summary>
     /// Loads with a callback: <paramref name="complete"/> gets the object, or null after the error

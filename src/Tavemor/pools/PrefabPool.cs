@@ -5,7 +5,7 @@ namespace Tavemor;
 /// delay (30 s, or the template's <see cref="PoolStrategy"/>). Copies made with
 /// <see cref="Instantiate"/> keep their template referenced while they live.
 /// </summary>
-public sealed class PrefabPool : QueuedAssetPool<GameObject, PrefabPool>
+public sealed class PrefabPool : QueuedAssetPool<GameObject, PrefabLoadItem, PrefabPool>
 {
     private static readonly Logger logger = LogSystem.GetLogger("PrefabPool");
 

@@ -9,14 +9,15 @@ namespace Tavemor;
 /// pump drains within a budget, and a sweep once per second of game time releases a limited
 /// number of unreferenced entries. Main thread only.
 /// </summary>
-public abstract class QueuedAssetPool<TAsset, TPool> : Singleton<TPool>
+public abstract class QueuedAssetPool<TAsset, TItem, TPool> : Singleton<TPool>
     where TAsset : HostObject
-    where TPool : QueuedAssetPool<TAsset, TPool>, new()
+    where TItem : struct, IAssetLoadItem<TAsset, TItem>
+    where TPool : QueuedAssetPool<TAsset, TItem, TPool>, new()
 {
     private readonly Dictionary<AssetID, AssetCache<TAsset>> cachesByAsset = new();
     private readonly Dictionary<TAsset, AssetCache<TAsset>> cachesByObject = new();
     private readonly Func<AssetID, AssetCache<TAsset>, bool> expiryFilter;
-    private readonly Queue<AssetLoadItem<TAsset>> loadQueue = new();
+    private readonly Queue<TItem> loadQueue = new();
     private float defaultReleaseAfterFree;
     private int releasedThisSweep;
     private float lastSweepTime;
@@ -73,18 +74,10 @@ public abstract class QueuedAssetPool<TAsset, TPool> : Singleton<TPool>
     {
         var id = assetID;
         id.AssetName = AppendSuffix(id.AssetName ?? "").ToLowerInvariant();
-        if (isSync)
-        {
-            Scheduler.RunCoroutine(LoadRoutine(id, complete, isSync: true, queued: false, generation));
-        }
-        else if (IsOnDevice(id.BundleName))
-        {
-            loadQueue.Enqueue(new AssetLoadItem<TAsset>(id, complete));
-        }
-        else
-        {
-            Scheduler.RunCoroutine(LoadRoutine(id, complete, isSync: false, queued: false, generation));
-        }
+        if (isSync) StartSyncLoad(id, complete);
+        else if (IsOnDevice(id.BundleName)) loadQueue.Enqueue(TItem.Create(id, complete));
+        // Loads that must download their bundle first are throttled by the download queue instead.
+        else StartAsyncLoad(id, complete);
     }
 
     // Without a manifest no version can be known; the load then fails through the asset manager.
@@ -219,18 +212,41 @@ public abstract class QueuedAssetPool<TAsset, TPool> : Singleton<TPool>
         }
     }
 
-    private void StartQueuedLoad(AssetLoadItem<TAsset> item)
-        => Scheduler.RunCoroutine(LoadRoutine(item.AssetId, item.Complete, isSync: false, queued: true, generation));
+    private void StartQueuedLoad(TItem item) => Scheduler.RunCoroutine(QueuedLoadRoutine(item.AssetId, item.Complete, generation));
 
-    private IEnumerator LoadRoutine(AssetID assetID, Action<TAsset?>? complete, bool isSync, bool queued, int startGeneration)
+    private void StartSyncLoad(AssetID assetID, Action<TAsset?>? complete) => Scheduler.RunCoroutine(SyncLoadRoutine(assetID, complete));
+
+    private void StartAsyncLoad(AssetID assetID, Action<TAsset?>? complete) => Scheduler.RunCoroutine(AsyncLoadRoutine(assetID, complete));
+
+    private IEnumerator QueuedLoadRoutine(AssetID assetID, Action<TAsset?>? complete, int startGeneration)
     {
-        var wait = AcquireCache(assetID, isSync);
+        var wait = AcquireCache(assetID, isSync: false);
         if (wait.KeepWaiting) yield return wait;
-        if (queued && startGeneration == generation)
+        if (startGeneration == generation)
         {
             loadingCount--;
             if (loadingCount < 0) Debug.LogError(LoadingCountErrorPrefix + loadingCount.ToString(CultureInfo.InvariantCulture));
         }
+        CompleteLoad(wait, complete);
+    }
+
+    private IEnumerator SyncLoadRoutine(AssetID assetID, Action<TAsset?>? complete)
+    {
+        var wait = AcquireCache(assetID, isSync: true);
+        if (wait.KeepWaiting) yield return wait;
+        CompleteLoad(wait, complete);
+    }
+
+    private IEnumerator AsyncLoadRoutine(AssetID assetID, Action<TAsset?>? complete)
+    {
+        var wait = AcquireCache(assetID, isSync: false);
+        if (wait.KeepWaiting) yield return wait;
+        CompleteLoad(wait, complete);
+    }
+
+    // Hands the request its object, or logs the failure and hands it none.
+    private void CompleteLoad(AssetCacheWait<TAsset> wait, Action<TAsset?>? complete)
+    {
         if (string.IsNullOrEmpty(wait.Error))
         {
             // Nobody can give back the reference of a request without a callback, so it goes back now.

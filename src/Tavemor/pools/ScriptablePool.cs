@@ -10,7 +10,7 @@ public sealed class ScriptablePool : DirectAssetPool<ScriptableObject, Scriptabl
     private protected override string FreeNullMessage => "Try to free a null ScriptableObject.";
 
     /// <summary>Starts the load (or joins the one running) and returns its wait; the request holds one reference.</summary>
-    public WaitLoadScriptable Load(AssetID assetID) => (WaitLoadScriptable)Acquire(assetID);
+    public WaitLoadScriptable Load(AssetID assetID) => (WaitLoadScriptable)AcquireCache(assetID);
 
     /// <summary>
     /// Loads with a callback: <paramref name="complete"/> gets the object, or null after the error

@@ -6,7 +6,7 @@ namespace Tavemor;
 /// Loads sprites by key and counts who uses them; an image given a sprite through
 /// <see cref="SetImageSprite"/> keeps it referenced while it shows it.
 /// </summary>
-public sealed class SpritePool : QueuedAssetPool<Sprite, SpritePool>
+public sealed class SpritePool : QueuedAssetPool<Sprite, SpriteLoadItem, SpritePool>
 {
     private static readonly Logger logger = LogSystem.GetLogger("SpritePool");
 

@@ -30,9 +30,21 @@ public sealed class TextureCache : AssetCache<Texture2D>
 
     private protected override string AlreadyLoadedFormat => "The texture {0} has been loaded.";
 
-    public void StartLoad(AssetID assetID) => BeginLoad(assetID);
+    /// <summary>Runs <see cref="LoadAsset"/> on the Scheduler.</summary>
+    public void StartLoad(AssetID assetID) => Scheduler.RunCoroutine(LoadAsset(assetID));
 
-    public IEnumerator LoadAsset(AssetID assetID) => LoadRoutineCore(assetID);
+    /// <summary>The load routine of this entry and key.</summary>
+    public IEnumerator LoadAsset(AssetID assetID) => LoadAssetRoutine(assetID);
+
+    internal override void BeginLoad(AssetID assetID) => StartLoad(assetID);
+
+    // Asks the asset manager, waits for its answer, then keeps the object or the error.
+    private IEnumerator LoadAssetRoutine(AssetID assetID)
+    {
+        var request = RequestObject(assetID);
+        if (request.KeepWaiting) yield return request;
+        Settle(assetID, request);
+    }
 
     public Texture2D? GetTexture() => LoadedObject;
 }

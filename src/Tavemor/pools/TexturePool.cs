@@ -4,7 +4,7 @@ namespace Tavemor;
 /// Loads textures by key and counts who uses them; an unused texture is unloaded 15 s after its
 /// last free, one per sweep.
 /// </summary>
-public sealed class TexturePool : QueuedAssetPool<Texture2D, TexturePool>
+public sealed class TexturePool : QueuedAssetPool<Texture2D, TextureLoadItem, TexturePool>
 {
     private static readonly Logger logger = LogSystem.GetLogger("TexturePool");
 

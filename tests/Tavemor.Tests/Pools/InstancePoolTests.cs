@@ -105,6 +105,29 @@ public sealed class InstancePoolTests : IDisposable
     }
 
     [Fact]
+    public void ADestroyedTemplateCountsAsNone()
+    {
+        // Never spawned: no cache is made for it and nothing is instantiated.
+        var gone = InstancePoolHost.MakeTemplate("Gone");
+        var goneMarker = gone.AddComponent<NestedPrefab>();
+        HostObject.DestroyImmediate(gone);
+        Assert.Null(pool.Spawn(gone, null));
+        Assert.Null(pool.Spawn(goneMarker, null));
+        Assert.Equal(0, pool.CacheTotal);
+        Assert.False(fx.Logged("Try to Instantiate a null Prefab."));
+
+        // Destroyed while one of its copies is parked: that copy is not handed out again.
+        var template = InstancePoolHost.MakeTemplate("Once");
+        var parked = pool.Spawn(template, null)!;
+        pool.Free(parked);
+        HostObject.DestroyImmediate(template);
+        Assert.Null(pool.Spawn(template, null));
+        Assert.False(parked.ActiveSelf);
+        Assert.Same(pool.PoolRoot, parked.Transform.Parent);
+        Assert.Equal(3, fx.CountLogged("Try to spawn a null prefab."));
+    }
+
+    [Fact]
     public void SweepDropsATemplateCacheOnlyWhenNothingIsOutOrParked()
     {
         var template = InstancePoolHost.MakeTemplate("Tree");

@@ -1,3 +1,5 @@
+using Engine.Tweening;
+using Engine.Tweening.Core;
 using Tavemor.Scripting;
 
 namespace Tavemor.Tests.Scripting;
@@ -14,44 +16,93 @@ public class BindingDelegateTests
         return (T)DelegateFactory.CreateDelegate(typeof(T), f);
     }
 
+    // The bridge's callback types built so far, in its fixed order: the number of each in that
+    // order, the Lua constructor's module and name, and the signature (null: parameters not checked).
+    private static readonly (int Number, string Module, string Name, Type[]? Parameters, Type Result)[] BridgeTable =
+    [
+        (1, "System", "Action", [], typeof(void)),
+        (3, "System", "Predicate_int", [typeof(int)], typeof(bool)),
+        (4, "System", "Action_int", [typeof(int)], typeof(void)),
+        (5, "System", "Comparison_int", [typeof(int), typeof(int)], typeof(int)),
+        (6, "System", "Func_int_int", [typeof(int)], typeof(int)),
+        (7, "System", "Action_float", [typeof(float)], typeof(void)),
+        (8, "System", "Action_string", [typeof(string)], typeof(void)),
+        (9, "System", "Action_int_float_float", [typeof(int), typeof(float), typeof(float)], typeof(void)),
+        (11, "System", "Action_bool_string", [typeof(bool), typeof(string)], typeof(void)),
+        (12, "Engine.Tweening", "TweenCallback", [], typeof(void)),
+        // The message is the runtime's byte buffer.
+        (13, "NetClientExtensions", "ReceiveMessageDelegate", null, typeof(void)),
+        (14, "Engine.Tweening", "EaseFunction", [typeof(float), typeof(float), typeof(float), typeof(float)], typeof(float)),
+        (26, "System", "Action_Engine_GameObject", [typeof(GameObject)], typeof(void)),
+        (28, "System", "Action_float_float", [typeof(float), typeof(float)], typeof(void)),
+        (29, "System", "Action_bool_int", [typeof(bool), typeof(int)], typeof(void)),
+        (30, "Tavemor", "SignalDelegate", [typeof(object[])], typeof(void)),
+        (31, "System", "Action_string_Tavemor_AssetBundleFileInfo", [typeof(string), typeof(AssetBundleFileInfo)], typeof(void)),
+        (32, "Tavemor.AssetManager", "UpdateDelegate", [typeof(float), typeof(int), typeof(int), typeof(int)], typeof(void)),
+        (33, "System", "Action_Engine_HostObject", [typeof(HostObject)], typeof(void)),
+        (37, "System", "Action_Engine_ScriptableObject", [typeof(ScriptableObject)], typeof(void)),
+        (38, "System", "Action_Engine_Sprite", [typeof(Sprite)], typeof(void)),
+        (39, "System", "Action_Engine_Texture2D", [typeof(Texture2D)], typeof(void)),
+        (40, "System", "Action_string_string", [typeof(string), typeof(string)], typeof(void)),
+        (41, "Tavemor.NetClient", "DisconnectDelegate", [], typeof(void)),
+        (42, "Tavemor.NetClient", "ReceiveDelegate", [typeof(byte[]), typeof(uint)], typeof(void)),
+        (43, "Tavemor.NetClient", "ConnectDelegate", [typeof(bool)], typeof(void)),
+        (44, "Tavemor.NetClient", "SendDelegate", [], typeof(void)),
+        (49, "System", "Action_bool", [typeof(bool)], typeof(void)),
+        (50, "System", "Action_Engine_Material", [typeof(Material)], typeof(void)),
+        (107, "Engine.Tweening.Core", "Getter_float", [], typeof(float)),
+        (108, "Engine.Tweening.Core", "Setter_float", [typeof(float)], typeof(void)),
+        (109, "Engine.Tweening.Core", "Getter_double", [], typeof(double)),
+        (110, "Engine.Tweening.Core", "Setter_double", [typeof(double)], typeof(void)),
+        (111, "Engine.Tweening.Core", "Getter_int", [], typeof(int)),
+        (112, "Engine.Tweening.Core", "Setter_int", [typeof(int)], typeof(void)),
+        (113, "Engine.Tweening.Core", "Getter_uint", [], typeof(uint)),
+        (114, "Engine.Tweening.Core", "Setter_uint", [typeof(uint)], typeof(void)),
+        (115, "Engine.Tweening.Core", "Getter_long", [], typeof(long)),
+        (116, "Engine.Tweening.Core", "Setter_long", [typeof(long)], typeof(void)),
+        (117, "Engine.Tweening.Core", "Getter_ulong", [], typeof(ulong)),
+        (118, "Engine.Tweening.Core", "Setter_ulong", [typeof(ulong)], typeof(void)),
+        (119, "Engine.Tweening.Core", "Getter_string", [], typeof(string)),
+        (120, "Engine.Tweening.Core", "Setter_string", [typeof(string)], typeof(void)),
+        (121, "Engine.Tweening.Core", "Getter_System_Numerics_Vector2", [], typeof(Vector2)),
+        (122, "Engine.Tweening.Core", "Setter_System_Numerics_Vector2", [typeof(Vector2)], typeof(void)),
+        (123, "Engine.Tweening.Core", "Getter_System_Numerics_Vector3", [], typeof(Vector3)),
+        (124, "Engine.Tweening.Core", "Setter_System_Numerics_Vector3", [typeof(Vector3)], typeof(void)),
+        (125, "Engine.Tweening.Core", "Getter_System_Numerics_Vector4", [], typeof(Vector4)),
+        (126, "Engine.Tweening.Core", "Setter_System_Numerics_Vector4", [typeof(Vector4)], typeof(void)),
+        (127, "Engine.Tweening.Core", "Getter_System_Numerics_Quaternion", [], typeof(Quaternion)),
+        (128, "Engine.Tweening.Core", "Setter_System_Numerics_Quaternion", [typeof(Quaternion)], typeof(void)),
+        (129, "Engine.Tweening.Core", "Getter_Engine_Color", [], typeof(Color)),
+        (130, "Engine.Tweening.Core", "Setter_Engine_Color", [typeof(Color)], typeof(void)),
+        (131, "Engine.Tweening.Core", "Getter_Engine_Rect", [], typeof(Rect)),
+        (132, "Engine.Tweening.Core", "Setter_Engine_Rect", [typeof(Rect)], typeof(void)),
+        (135, "Engine.Tweening", "TweenCallback_int", [typeof(int)], typeof(void)),
+        (140, "System", "Func_bool", [], typeof(bool)),
+        (143, "System", "Action_Engine_SceneManagement_AsyncOperation", [typeof(Engine.SceneManagement.AsyncOperation)], typeof(void)),
+    ];
+
     [Fact]
-    public void CallbackTableKeepsTheFixedOrderAndNames()
+    public void CallbackTableFollowsTheBridgeOrderWithItsSignatures()
     {
         var rows = DelegateFactory.CallbackTypes;
-        Assert.True(rows.Zip(rows.Skip(1)).All(p => p.First.Row < p.Second.Row));
-        Assert.Equal(rows.Count, rows.Select(r => r.Type).Distinct().Count());
-        var expected = new (int Row, string Module, string Name)[]
+        Assert.Equal(BridgeTable.Select(r => (r.Module, r.Name)), rows.Select(r => (r.Module, r.Name)));
+        foreach (var (row, expected) in rows.Zip(BridgeTable))
         {
-            (1, "System", "Action"), (3, "System", "Predicate_int"), (4, "System", "Action_int"), (5, "System", "Comparison_int"),
-            (6, "System", "Func_int_int"), (7, "System", "Action_float"), (8, "System", "Action_string"),
-            (9, "System", "Action_int_float_float"), (11, "System", "Action_bool_string"),
-            (12, "Engine.Tweening", "TweenCallback"), (13, "NetClientExtensions", "ReceiveMessageDelegate"),
-            (14, "Engine.Tweening", "EaseFunction"), (26, "System", "Action_Engine_GameObject"),
-            (28, "System", "Action_float_float"), (29, "System", "Action_bool_int"), (30, "Tavemor", "SignalDelegate"),
-            (31, "System", "Action_string_Tavemor_AssetBundleFileInfo"), (32, "Tavemor.AssetManager", "UpdateDelegate"),
-            (33, "System", "Action_Engine_HostObject"), (37, "System", "Action_Engine_ScriptableObject"),
-            (38, "System", "Action_Engine_Sprite"), (39, "System", "Action_Engine_Texture2D"), (40, "System", "Action_string_string"),
-            (41, "Tavemor.NetClient", "DisconnectDelegate"), (42, "Tavemor.NetClient", "ReceiveDelegate"),
-            (43, "Tavemor.NetClient", "ConnectDelegate"), (44, "Tavemor.NetClient", "SendDelegate"),
-            (49, "System", "Action_bool"), (50, "System", "Action_Engine_Material"),
-            (107, "Engine.Tweening.Core", "Getter_float"), (108, "Engine.Tweening.Core", "Setter_float"), (109, "Engine.Tweening.Core", "Getter_double"),
-            (110, "Engine.Tweening.Core", "Setter_double"), (111, "Engine.Tweening.Core", "Getter_int"), (112, "Engine.Tweening.Core", "Setter_int"),
-            (113, "Engine.Tweening.Core", "Getter_uint"), (114, "Engine.Tweening.Core", "Setter_uint"), (115, "Engine.Tweening.Core", "Getter_long"),
-            (116, "Engine.Tweening.Core", "Setter_long"), (117, "Engine.Tweening.Core", "Getter_ulong"), (118, "Engine.Tweening.Core", "Setter_ulong"),
-            (119, "Engine.Tweening.Core", "Getter_string"), (120, "Engine.Tweening.Core", "Setter_string"), (121, "Engine.Tweening.Core", "Getter_System_Numerics_Vector2"),
-            (122, "Engine.Tweening.Core", "Setter_System_Numerics_Vector2"), (123, "Engine.Tweening.Core", "Getter_System_Numerics_Vector3"), (124, "Engine.Tweening.Core", "Setter_System_Numerics_Vector3"),
-            (125, "Engine.Tweening.Core", "Getter_System_Numerics_Vector4"), (126, "Engine.Tweening.Core", "Setter_System_Numerics_Vector4"), (127, "Engine.Tweening.Core", "Getter_System_Numerics_Quaternion"),
-            (128, "Engine.Tweening.Core", "Setter_System_Numerics_Quaternion"), (129, "Engine.Tweening.Core", "Getter_Engine_Color"), (130, "Engine.Tweening.Core", "Setter_Engine_Color"),
-            (131, "Engine.Tweening.Core", "Getter_Engine_Rect"), (132, "Engine.Tweening.Core", "Setter_Engine_Rect"),
-            (135, "Engine.Tweening", "TweenCallback_int"),
-            (140, "System", "Func_bool"),
-            (143, "System", "Action_Engine_SceneManagement_AsyncOperation"),
-        };
-        Assert.Equal(expected, rows.Select(r => (r.Row, r.Module, r.Name)));
-        Assert.Equal([140], rows.Where(r => !r.HasConstructor).Select(r => r.Row));
+            var invoke = row.Type.GetMethod("Invoke")!;
+            Assert.True(expected.Result == invoke.ReturnType, $"#{expected.Number} {expected.Name}: result {invoke.ReturnType.Name}");
+            if (expected.Parameters is { } parameters)
+            {
+                Assert.True(parameters.SequenceEqual(invoke.GetParameters().Select(p => p.ParameterType)), $"#{expected.Number} {expected.Name}: parameters");
+            }
+        }
+        // Scripts cannot name the no-argument predicate: it has no constructor.
+        Assert.Equal(["Func_bool"], rows.Where(r => !r.HasConstructor).Select(r => r.Name));
+
+        // Registering twice replaces, and every row of the table is reachable by its type.
         DelegateFactory.Init();
         DelegateFactory.Init();
-        Assert.Equal(rows.Count, DelegateFactory.Count);
+        Assert.Equal(BridgeTable.Length, DelegateFactory.Count);
+        foreach (var row in rows) Assert.Same(row.NoOp, DelegateFactory.CreateDelegate(row.Type, null));
         var e = Assert.Throws<LuaException>(() => DelegateFactory.CreateDelegate(typeof(TestUnregistered), null));
         Assert.Equal("Delegate Tavemor.Tests.Scripting.TestUnregistered not register", e.Message);
     }

@@ -9,15 +9,11 @@ namespace Tavemor;
 /// </summary>
 public abstract class CallbackType
 {
-    private protected CallbackType(int row, string module, bool hasConstructor)
+    private protected CallbackType(string module, bool hasConstructor)
     {
-        Row = row;
         Module = module;
         HasConstructor = hasConstructor;
     }
-
-    /// <summary>The row's number in the fixed order of the bridge.</summary>
-    public int Row { get; }
 
     /// <summary>The dotted module path that holds the Lua constructor ("" for the global table).</summary>
     public string Module { get; }
@@ -63,9 +59,9 @@ public sealed class CallbackType<T, TEvent> : CallbackType
     /// <param name="bindCall">Binds a delegate of the type to the event's Call.</param>
     /// <param name="bindCallWithSelf">Binds a delegate of the type to the event's CallWithSelf.</param>
     /// <param name="noOp">The default no-op delegate, made once and shared.</param>
-    public CallbackType(int row, string module, Func<LuaFunction, LuaTable?, TEvent> newEvent,
+    public CallbackType(string module, Func<LuaFunction, LuaTable?, TEvent> newEvent,
         Func<TEvent, T> bindCall, Func<TEvent, T> bindCallWithSelf, T noOp, bool hasConstructor = true)
-        : base(row, module, hasConstructor)
+        : base(module, hasConstructor)
     {
         this.newEvent = newEvent;
         this.bindCall = bindCall;

@@ -7,7 +7,7 @@ internal static class TexturePoolWrap
 {
     public static void Register(LuaState s)
     {
-        QueuedPoolWrap<Texture2D, TexturePool>.Begin(s);
+        QueuedPoolWrap<Texture2D, TextureLoadItem, TexturePool>.Begin(s);
         s.EndClass();
     }
 }

@@ -7,9 +7,10 @@ namespace Tavemor;
 /// The members the queued pools (<see cref="PrefabPool"/>, <see cref="SpritePool"/>,
 /// <see cref="TexturePool"/>) share in their script interfaces; each pool's wrap adds its own.
 /// </summary>
-internal static class QueuedPoolWrap<TAsset, TPool>
+internal static class QueuedPoolWrap<TAsset, TItem, TPool>
     where TAsset : HostObject
-    where TPool : QueuedAssetPool<TAsset, TPool>, new()
+    where TItem : struct, IAssetLoadItem<TAsset, TItem>
+    where TPool : QueuedAssetPool<TAsset, TItem, TPool>, new()
 {
     private static readonly string FullName = LuaNames.TypeName(typeof(TPool));
 

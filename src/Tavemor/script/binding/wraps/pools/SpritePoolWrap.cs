@@ -8,7 +8,7 @@ internal static class SpritePoolWrap
 {
     public static void Register(LuaState s)
     {
-        QueuedPoolWrap<Sprite, SpritePool>.Begin(s);
+        QueuedPoolWrap<Sprite, SpriteLoadItem, SpritePool>.Begin(s);
         s.RegFunction("SetImageSprite", new LuaAction<SpritePool?, Image?, Sprite?>(static (p, image, sprite) => LuaWrap.This(p, "SetImageSprite").SetImageSprite(image, sprite)));
         s.RegFunction("Retain", new LuaFunc<SpritePool?, Sprite?, bool>(static (p, sprite) => LuaWrap.This(p, "Retain").Retain(sprite)));
         s.RegFunction("CheckCanLoadSprite", new LuaFunc<SpritePool?, GameObject?, AssetID, bool>(

@@ -7,7 +7,7 @@ internal static class PrefabPoolWrap
 {
     public static void Register(LuaState s)
     {
-        QueuedPoolWrap<GameObject, PrefabPool>.Begin(s);
+        QueuedPoolWrap<GameObject, PrefabLoadItem, PrefabPool>.Begin(s);
         s.RegFunction("Instantiate", new LuaFunc<PrefabPool?, GameObject?, GameObject?>(static (p, prefab) => LuaWrap.This(p, "Instantiate").Instantiate(prefab)));
         s.RegFunction("Retain", new LuaFunc<PrefabPool?, GameObject?, bool>(static (p, prefab) => LuaWrap.This(p, "Retain").Retain(prefab)));
         s.EndClass();
