@@ -94,6 +94,7 @@ public static class EngineHost
         Application.RaiseQuitting();
         SceneManager.Reset();
         Tweening.Tweens.Reset();
+        Android.AndroidStandIn.Shutdown();
         Lifecycle.FlushDestroys();
         Lifecycle.Reset();
         DrawPasses.Reset();
