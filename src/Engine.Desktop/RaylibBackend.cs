@@ -37,6 +37,11 @@ public sealed class RaylibBackend : IHostBackend
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, "Tavemor");
         open = IsWindowReady();
+        if (open)
+        {
+            int monitor = GetCurrentMonitor();
+            Screen.SetDisplayResolution(new Resolution(GetMonitorWidth(monitor), GetMonitorHeight(monitor), GetMonitorRefreshRate(monitor)));
+        }
         if (!open)
         {
             Debug.LogError("Could not open the window.");

@@ -253,6 +253,8 @@ public sealed class GameRoot : ScriptBehaviour
             if (LuaFileReader.Instance == luaLoader) LuaFileReader.Instance = null;
             luaLoader = null;
         }
+        // Nothing may call into the closed state: not a tween, nor an Android answer arriving late.
+        AndroidFacades.ForgetScriptCallbacks();
         // No tween may call into the closed state; killed tweens keep their values and complete nothing.
         Engine.Tweening.Tweens.KillAll();
         GameObjectPool.Instance.Clear();

@@ -26,15 +26,15 @@ public static partial class LuaBinder
         G("UIFollowTarget"), G("AssetManager", AssetManagerWrap.Register), G("AssetBundleFileInfo", AssetBundleFileInfoWrap.Register), G("EventTriggerListener"), G("UIGrayscale"),
         G("MinimapCamera"), G("SortingOrderOverrider"), G("RichTextGroup"), G("ScriptablePool", ScriptablePoolWrap.Register), G("PrefabPool", PrefabPoolWrap.Register),
         G("GameObjectPool", GameObjectPoolWrap.Register), G("SpritePool", SpritePoolWrap.Register), G("TexturePool", TexturePoolWrap.Register), G("InstantiateQueue", InstantiateQueueWrap.Register), G("EffectControl"),
-        G("DeviceTool"), G("AudioRecorder"), G("AudioPlayer"), G("ImagePicker"), G("NetClient", NetClientWrap.Register),
-        G("PageView"), G("QualityConfig"), G("QualityControlActive"), G("ChannelAgent"), G("ChannelUserInfo"),
-        G("DialogManager"), G("LocalNotification"), G("CalendarUnit"), G("UIVariableBindSlider"), G("SimpleShadow"),
+        G("DeviceTool", DeviceToolWrap.Register), G("AudioRecorder", AudioRecorderWrap.Register), G("AudioPlayer", AudioPlayerWrap.Register), G("ImagePicker", ImagePickerWrap.Register), G("NetClient", NetClientWrap.Register),
+        G("PageView"), G("QualityConfig"), G("QualityControlActive"), G("ChannelAgent", ChannelAgentWrap.Register), G("ChannelUserInfo", ChannelUserInfoWrap.Register),
+        G("DialogManager", DialogManagerWrap.Register), G("LocalNotification", LocalNotificationWrap.Register), G("CalendarUnit", LocalNotificationWrap.RegisterCalendarUnit), G("UIVariableBindSlider"), G("SimpleShadow"),
         G("MaterialPool", MaterialPoolWrap.Register), G("FlowLayoutGroup"), G("UIGradient"), G("PostEffects"), G("MD5", MD5Wrap.Register),
         G("MD52", MD52Wrap.Register), G("StringUtil", StringUtilWrap.Register), G("UIDrag"), G("CurveMove"), G("ListViewDelegate"),
         G("ListViewCell"), G("ListViewPageScroll"), G("ListViewPageScroll2"), G("ListViewSimpleDelegate"), G("PageViewSimpleDelegate"),
         G("GameRoot", GameRootWrap.Register), G("GridFindWay"),
         // (the touch-gesture library's manager and gesture classes go here)
-        G("ShrinkButton"), G("ApplicationBrightness"), G("OcclusionObject"),
+        G("ShrinkButton"), G("ApplicationBrightness", ApplicationBrightnessWrap.Register), G("OcclusionObject"),
 
         // The host module and its sub-modules.
         BindEntry.Class(Host, "HostObject", HostObjectWrap.Register),
@@ -51,6 +51,7 @@ public static partial class LuaBinder
         BindEntry.Class(Host, "Screen", ScreenWrap.Register),
         BindEntry.Class(Host, "Input", InputWrap.Register),
         BindEntry.Class(Host, "Debug", DebugWrap.Register),
+        BindEntry.Class(Host, "Rect", RectWrap.Register),
         BindEntry.Class(Host, "KeyCode", static s => LuaEnum<KeyCode>.Register(s)),
         BindEntry.Class(Host, "LogType", static s => LuaEnum<LogType>.Register(s)),
         BindEntry.Class(Host + ".Networking", "WebForm", WebFormWrap.Register),
