@@ -232,7 +232,7 @@ public sealed class BundleFileStore
     /// </summary>
     public bool DiscardBroken(string path, BundleOpenError error)
     {
-        if (error != BundleOpenError.Damaged || !IsInCache(path)) return false;
+        if (error != BundleOpenError.Damaged || !IsInCache(path) || !File.Exists(path)) return false;
         var failure = AtomicFile.Delete(path);
         if (failure is not null)
         {
