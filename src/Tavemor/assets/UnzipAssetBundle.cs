@@ -110,7 +110,7 @@ public sealed class UnzipAssetBundle
         }
         if (!ReadZipList())
         {
-            // A list that names archives, none of them acceptable, is no list without archives.
+            // Lines that were all refused are a failure, not a list without archives.
             if (refusedLines.Count > 0) Fail(string.Join("\n", refusedLines));
             else InvokeFinish();
             return;
