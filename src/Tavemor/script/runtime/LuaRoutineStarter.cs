@@ -16,7 +16,8 @@ public sealed class LuaRoutineStarter(Func<IEnumerator, Coroutine?> start) : Lua
         LuaRoutine? script = null;
         IEnumerator routine;
         if (LuaRoutine.IsRoutineValue(L, 1)) routine = script = LuaRoutine.Create(LuaStack.StateOf(L), L, 1);
-        else routine = LuaStack.CheckObject<IEnumerator>(L, 1) ?? throw LuaStack.TypeError(L, 1, "coroutine");
+        else if (lua_type(L, 1) == LUA_TUSERDATA && LuaState.Get(L)?.GetObject(L, 1) is IEnumerator iterator) routine = iterator;
+        else throw LuaStack.TypeError(L, 1, "coroutine");
         Coroutine? handle;
         try
         {
