@@ -11,7 +11,7 @@ namespace Tavemor.Scripting;
 /// routine and is logged with the coroutine's trace. Ending (done, failed, stopped, or its
 /// state closed) gives the coroutine's reference back.
 /// </summary>
-public sealed class LuaRoutine : IEnumerator, IDisposable
+internal sealed class LuaRoutine : IEnumerator, IDisposable
 {
     private static readonly Logger logger = LogSystem.GetLogger("LuaRoutine");
 

@@ -7,6 +7,8 @@ internal sealed class LuaCJsonBuffer
 
     public int Length { get; private set; }
 
+    public int Capacity => data.Length;
+
     public ReadOnlySpan<byte> Written => data.AsSpan(0, Length);
 
     public void Clear() => Length = 0;

@@ -18,8 +18,12 @@ internal sealed class LuaCJsonConfig(bool safe)
     private LuaCJsonBuffer? buffer;
     private LuaCJsonBuffer? scratch;
 
-    /// <summary>The buffer that decode builds each string in.</summary>
-    public LuaCJsonBuffer TakeScratch() => scratch ??= new LuaCJsonBuffer();
+    /// <summary>The buffer that decode builds each string in; one grown past 1 MiB by a long string is not kept.</summary>
+    public LuaCJsonBuffer TakeScratch()
+    {
+        if (scratch is { Capacity: > 1 << 20 }) scratch = null;
+        return scratch ??= new LuaCJsonBuffer();
+    }
 
     /// <summary>An empty buffer to encode into: the kept one, or a new one when buffers are not kept.</summary>
     public LuaCJsonBuffer TakeBuffer()
