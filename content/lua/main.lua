@@ -9,6 +9,15 @@ local growTitle = require("title_grow")
 local status
 local frames = 0
 local focused, paused = true, false
+local seconds = 0
+
+-- A script routine on the Scheduler: ends with this state on restart.
+Scheduler.RunCoroutine(function()
+  while true do
+    coroutine.wait(1)
+    seconds = seconds + 1
+  end
+end)
 
 local loading = GameObject.Find("Loading")
 if loading ~= nil then loading:SetActive(false) end
@@ -28,7 +37,7 @@ end)
 function GameUpdate()
   frames = frames + 1
   if status ~= nil then
-    status.Value = string.format("frame %d    focus %s    pause %s    (R restarts)", frames, tostring(focused), tostring(paused))
+    status.Value = string.format("frame %d    %d s    focus %s    pause %s    (R restarts)", frames, seconds, tostring(focused), tostring(paused))
   end
   if Input.GetKeyDown(KeyCode.R) then
     print_log("Restart asked at frame", frames)

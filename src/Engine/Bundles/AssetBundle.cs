@@ -12,6 +12,10 @@ namespace Engine;
 /// </summary>
 public sealed class AssetBundle : HostObject, IAssetResolver
 {
+    /// <summary>The largest entry a bundle may unpack, unless changed.</summary>
+    public const long DefaultMaxEntrySize = 256L * 1024 * 1024;
+
+    private static long maxEntrySize = DefaultMaxEntrySize;
     private static readonly Dictionary<string, AssetBundle> openByPath = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AssetBundle> openByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, PendingOpen> pendingOpens = new(StringComparer.Ordinal);
@@ -37,6 +41,7 @@ public sealed class AssetBundle : HostObject, IAssetResolver
         public readonly List<AssetBundleCreateRequest> Requests = new();
         public bool Done;
         public AssetBundle? Result;
+        public BundleOpenError Error;
     }
 
     private AssetBundle(BundleArchive archive)
@@ -61,6 +66,24 @@ public sealed class AssetBundle : HostObject, IAssetResolver
     /// <summary>The full path of the file the bundle was opened from.</summary>
     public string FilePath => archive.Path;
 
+    /// <summary>
+    /// The most bytes one entry of a bundle may unpack to (256 MiB unless changed); a larger
+    /// entry fails its asset or scene before anything is allocated. Values below 1 are refused.
+    /// </summary>
+    public static long MaxEntrySize
+    {
+        get => Interlocked.Read(ref maxEntrySize);
+        set
+        {
+            if (value < 1)
+            {
+                Debug.LogError(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"AssetBundle.MaxEntrySize {value} is refused: no entry could ever be read."));
+                return;
+            }
+            Interlocked.Exchange(ref maxEntrySize, value);
+        }
+    }
+
     /// <summary>True for a bundle that holds scenes and no other assets.</summary>
     public bool IsStreamedSceneAssetBundle => archive.Contents.Assets.Count == 0 && archive.Contents.Scenes.Count > 0;
 
@@ -70,17 +93,29 @@ public sealed class AssetBundle : HostObject, IAssetResolver
     /// Opens a bundle file now. A file that is already open gives its open bundle. Returns null,
     /// with the reason on the console, when the file is missing or not a bundle.
     /// </summary>
-    public static AssetBundle? LoadFromFile(string path)
+    public static AssetBundle? LoadFromFile(string path) => LoadFromFile(path, out _);
+
+    /// <summary>As <see cref="LoadFromFile(string)"/>, telling why the file did not open.</summary>
+    public static AssetBundle? LoadFromFile(string path, out BundleOpenError error)
     {
         var full = FullPath(path);
-        if (full is null) return null;
-        if (openByPath.TryGetValue(full, out var open)) return open;
+        if (full is null)
+        {
+            error = BundleOpenError.InvalidPath;
+            return null;
+        }
+        if (openByPath.TryGetValue(full, out var open))
+        {
+            error = BundleOpenError.None;
+            return open;
+        }
         if (pendingOpens.TryGetValue(full, out var pending))
         {
             // Finish the open under way now; its requests then complete with the same bundle.
             try { pending.Task.Wait(); }
             catch (AggregateException) { }
             FinishPending(full, pending);
+            error = pending.Error;
             return pending.Result;
         }
         BundleArchive archive;
@@ -90,10 +125,12 @@ public sealed class AssetBundle : HostObject, IAssetResolver
         }
         catch (Exception e)
         {
-            ReportOpenFailure(full, e);
+            error = ReportOpenFailure(full, e);
             return null;
         }
-        return Register(archive);
+        var bundle = Register(archive);
+        error = bundle is null ? BundleOpenError.AlreadyOpen : BundleOpenError.None;
+        return bundle;
     }
 
     /// <summary>
@@ -102,16 +139,16 @@ public sealed class AssetBundle : HostObject, IAssetResolver
     /// </summary>
     public static AssetBundleCreateRequest LoadFromFileAsync(string path)
     {
-        var request = new AssetBundleCreateRequest();
         var full = FullPath(path);
+        var request = new AssetBundleCreateRequest(full ?? path);
         if (full is null)
         {
-            request.Complete(null);
+            request.Complete(null, BundleOpenError.InvalidPath);
             return request;
         }
         if (openByPath.TryGetValue(full, out var open))
         {
-            request.Complete(open);
+            request.Complete(open, BundleOpenError.None);
             return request;
         }
         if (!pendingOpens.TryGetValue(full, out var pending))
@@ -131,9 +168,16 @@ public sealed class AssetBundle : HostObject, IAssetResolver
         if (pending.Done) return;
         pending.Done = true;
         pendingOpens.Remove(full);
-        if (pending.Task.IsCompletedSuccessfully) pending.Result = Register(pending.Task.Result);
-        else ReportOpenFailure(full, pending.Task.Exception?.InnerException ?? new InvalidDataException("the open was cancelled"));
-        foreach (var r in pending.Requests) r.Complete(pending.Result);
+        if (pending.Task.IsCompletedSuccessfully)
+        {
+            pending.Result = Register(pending.Task.Result);
+            if (pending.Result is null) pending.Error = BundleOpenError.AlreadyOpen;
+        }
+        else
+        {
+            pending.Error = ReportOpenFailure(full, pending.Task.Exception?.InnerException ?? new InvalidDataException("the open was cancelled"));
+        }
+        foreach (var r in pending.Requests) r.Complete(pending.Result, pending.Error);
         pending.Requests.Clear();
     }
 
@@ -155,16 +199,19 @@ public sealed class AssetBundle : HostObject, IAssetResolver
         }
     }
 
-    private static void ReportOpenFailure(string path, Exception e)
+    private static BundleOpenError ReportOpenFailure(string path, Exception e)
     {
-        string why = e switch
+        var (kind, why) = e switch
         {
-            FileNotFoundException or DirectoryNotFoundException => "the file does not exist.",
-            InvalidDataException => "not a bundle: " + e.Message + ".",
-            UnauthorizedAccessException or IOException => "the file cannot be read: " + e.Message,
-            _ => "not a bundle: " + e.Message,
+            FileNotFoundException or DirectoryNotFoundException => (BundleOpenError.Missing, "the file does not exist."),
+            InvalidDataException => (BundleOpenError.Damaged, "not a bundle: " + e.Message + "."),
+            // The file ended before its own structures did: a truncated file, not a read failure.
+            EndOfStreamException => (BundleOpenError.Damaged, "not a bundle: " + e.Message),
+            UnauthorizedAccessException or IOException => (BundleOpenError.Unreadable, "the file cannot be read: " + e.Message),
+            _ => (BundleOpenError.Damaged, "not a bundle: " + e.Message),
         };
         Debug.LogError($"Failed to open the asset bundle '{path}': {why}");
+        return kind;
     }
 
     private static AssetBundle? Register(BundleArchive archive)
@@ -196,7 +243,7 @@ public sealed class AssetBundle : HostObject, IAssetResolver
         foreach (var (_, pending) in pendingOpens.ToArray())
         {
             pending.Done = true;
-            foreach (var r in pending.Requests) r.Complete(null);
+            foreach (var r in pending.Requests) r.Complete(null, BundleOpenError.Unreadable);
             pending.Requests.Clear();
             pending.Task.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result.Dispose(); }, TaskScheduler.Default);
         }
@@ -273,15 +320,22 @@ public sealed class AssetBundle : HostObject, IAssetResolver
     public T? LoadAsset<T>(string name) where T : HostObject => LoadAsset(name, typeof(T)) as T;
 
     /// <summary>The asset of that name and type; null when the bundle has none (or it cannot be read, which is reported).</summary>
-    public HostObject? LoadAsset(string name, Type type)
+    public HostObject? LoadAsset(string name, Type type) => LoadAsset(name, type, out _);
+
+    /// <summary>
+    /// As <see cref="LoadAsset(string, Type)"/>; <paramref name="error"/> says why an asset that
+    /// the bundle holds could not be made (null on success and for an asset it lacks).
+    /// </summary>
+    public HostObject? LoadAsset(string name, Type type, out string? error)
     {
-        if (!CheckOpen(name) || name is null || type is null) return null;
+        error = null;
+        if (!CheckOpen(name, out error) || name is null || type is null) return null;
         int index = Find(name, type);
         if (index < 0) return null;
         if (Cached(index, type) is { } hit) return hit;
         var asset = archive.Contents.Assets[index];
         using var data = AssetDecoder.Decode(archive, asset);
-        return Store(index, data, type);
+        return Store(index, data, type, out error);
     }
 
     public AssetBundleRequest LoadAssetAsync<T>(string name) where T : HostObject => LoadAssetAsync(name, typeof(T));
@@ -294,9 +348,9 @@ public sealed class AssetBundle : HostObject, IAssetResolver
     public AssetBundleRequest LoadAssetAsync(string name, Type type)
     {
         var request = new AssetBundleRequest();
-        if (!CheckOpen(name) || name is null || type is null)
+        if (!CheckOpen(name, out var refused) || name is null || type is null)
         {
-            request.Complete(null);
+            request.Complete(null, refused);
             return request;
         }
         int index = Find(name, type);
@@ -317,20 +371,30 @@ public sealed class AssetBundle : HostObject, IAssetResolver
             using var data = t.Result;
             if (closed)
             {
-                request.Complete(null);
+                request.Complete(null, UnloadedError(name));
                 return;
             }
-            request.Complete(Cached(index, type) ?? Store(index, data, type));
+            if (Cached(index, type) is { } hit)
+            {
+                request.Complete(hit);
+                return;
+            }
+            var made = Store(index, data, type, out var error);
+            request.Complete(made, error);
         }), TaskScheduler.Default);
         return request;
     }
 
-    private bool CheckOpen(string? name)
+    private bool CheckOpen(string? name, out string? error)
     {
+        error = null;
         if (!closed && Exists(this)) return true;
-        Debug.LogError($"The asset '{name}' cannot be loaded: the bundle '{Name}' has been unloaded.");
+        error = UnloadedError(name);
+        Debug.LogError(error);
         return false;
     }
+
+    private string UnloadedError(string? name) => $"The asset '{name}' cannot be loaded: the bundle '{Name}' has been unloaded.";
 
     private int Find(string name, Type type)
     {
@@ -382,11 +446,11 @@ public sealed class AssetBundle : HostObject, IAssetResolver
         return main;
     }
 
-    private HostObject? Store(int index, DecodedAsset data, Type type)
+    private HostObject? Store(int index, DecodedAsset data, Type type, out string? error)
     {
         var asset = archive.Contents.Assets[index];
         LoadedEntry? entry = null;
-        var main = AssetDecoder.Build(this, asset, data, created =>
+        var main = AssetDecoder.Build(this, asset, data, out error, created =>
         {
             entry = new LoadedEntry { Main = new WeakReference<HostObject>(created), Sprites = new WeakReference<Sprite>?[asset.Sprites.Count] };
             loaded[index] = entry;

@@ -47,12 +47,14 @@ internal static class AssetDecoder
     /// Makes the asset object. <paramref name="created"/> sees it before the references in its
     /// file are followed, so that files that refer to each other find each other.
     /// </summary>
-    public static HostObject? Build(AssetBundle bundle, BundleAsset asset, DecodedAsset data, Action<HostObject> created)
+    public static HostObject? Build(AssetBundle bundle, BundleAsset asset, DecodedAsset data, out string? error, Action<HostObject> created)
     {
+        error = null;
         string source = bundle.Name + ":" + asset.Path;
         if (data.Error is not null)
         {
-            Debug.LogError($"Could not load the asset '{asset.Path}' of bundle '{bundle.Name}': {data.Error}.");
+            error = $"Could not load the asset '{asset.Path}' of bundle '{bundle.Name}': {data.Error}.";
+            Debug.LogError(error);
             return null;
         }
         HostObject? result;
@@ -82,8 +84,12 @@ internal static class AssetDecoder
                 result = new Font(asset.BareName, data.Bytes!);
                 break;
             case BundleAssetKind.Audio:
-                result = AudioClip.FromFileBytes(asset.BareName, data.Bytes!, out var error);
-                if (result is null) Debug.LogError($"Could not load the asset '{asset.Path}' of bundle '{bundle.Name}': {error}.");
+                result = AudioClip.FromFileBytes(asset.BareName, data.Bytes!, out var audioError);
+                if (result is null)
+                {
+                    error = $"Could not load the asset '{asset.Path}' of bundle '{bundle.Name}': {audioError}.";
+                    Debug.LogError(error);
+                }
                 break;
             default:
                 return null;

@@ -128,12 +128,19 @@ internal sealed class BundleArchive : IDisposable
         if (entry.Length < 0 || entry.CompressedLength < 0 || entry.CompressedLength > fileLength
             || entry.Length > Array.MaxLength || entry.Length > entry.CompressedLength * MaxDeflateRatio + 1024)
             throw new InvalidDataException($"the entry '{entry.FullName}' claims an impossible size");
+        // A possible size can still be a compression bomb: nothing past the limit is ever allocated.
+        long limit = AssetBundle.MaxEntrySize;
+        if (entry.Length > limit)
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"the entry '{entry.FullName}' ({entry.Length} bytes) is larger than {limit} bytes"));
     }
 
+    // Inflates into exactly the size the header gives; data beyond it means the header lied.
     private static void Fill(Stream s, Span<byte> destination, string name)
     {
         int read = s.ReadAtLeast(destination, destination.Length, throwOnEndOfStream: false);
         if (read != destination.Length) throw new InvalidDataException($"the entry '{name}' is truncated");
+        Span<byte> probe = stackalloc byte[1];
+        if (s.Read(probe) != 0) throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"the entry '{name}' holds more than the {destination.Length} bytes its header gives"));
     }
 
     public void Dispose()

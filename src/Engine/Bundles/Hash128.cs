@@ -34,6 +34,15 @@ public readonly struct Hash128 : IEquatable<Hash128>
         return FromBytes(digest[..16]);
     }
 
+    /// <summary>The hash of a file's bytes, read through a small buffer. Throws what reading the file throws.</summary>
+    public static Hash128 ComputeFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 81920, FileOptions.SequentialScan);
+        Span<byte> digest = stackalloc byte[32];
+        SHA256.HashData(stream, digest);
+        return FromBytes(digest[..16]);
+    }
+
     public static Hash128 FromBytes(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length < 16) throw new ArgumentException("A 128-bit hash needs 16 bytes.", nameof(bytes));

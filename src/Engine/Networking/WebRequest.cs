@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -15,6 +16,11 @@ public sealed class WebRequest : IDisposable
 {
     /// <summary>Seconds without any received byte after which a request fails, unless changed.</summary>
     public const float DefaultStallTimeout = 30f;
+
+    /// <summary>The body size allowed to a request that keeps its body in memory, unless changed.</summary>
+    public const long DefaultMaxMemoryBodySize = 64L * 1024 * 1024;
+
+    private static long maxMemoryBodySize = DefaultMaxMemoryBodySize;
 
     private const int BufferSize = 64 * 1024;
 
@@ -47,6 +53,26 @@ public sealed class WebRequest : IDisposable
         Method = method;
         DownloadFilePath = downloadFilePath;
         uploadContent = content;
+        // A body on disk costs no memory; one kept in memory is bounded unless told otherwise.
+        MaxBodySize = downloadFilePath is null ? maxMemoryBodySize : 0;
+    }
+
+    /// <summary>
+    /// The body size (bytes) given to requests made from now on that keep their body in memory;
+    /// 64 MiB unless changed. Values below 1 are refused.
+    /// </summary>
+    public static long MaxMemoryBodySize
+    {
+        get => Interlocked.Read(ref maxMemoryBodySize);
+        set
+        {
+            if (value < 1)
+            {
+                Debug.LogError(string.Create(CultureInfo.InvariantCulture, $"WebRequest.MaxMemoryBodySize {value} is refused: no body could ever arrive."));
+                return;
+            }
+            Interlocked.Exchange(ref maxMemoryBodySize, value);
+        }
     }
 
     /// <summary>A GET whose body is kept in memory (<see cref="Data"/>, <see cref="Text"/>).</summary>
@@ -87,6 +113,13 @@ public sealed class WebRequest : IDisposable
     /// <summary>Seconds without a received byte before the request fails; 0 or less waits for ever. Set before sending.</summary>
     public float StallTimeout { get; set; } = DefaultStallTimeout;
 
+    /// <summary>
+    /// The most body bytes the request takes; 0 or less takes any size. A longer body (or an
+    /// announced length above it) fails the request as a network error. Set before sending:
+    /// <see cref="MaxMemoryBodySize"/> for a body kept in memory, no limit for a file download.
+    /// </summary>
+    public long MaxBodySize { get; set; }
+
     /// <summary>True once <see cref="SendWebRequest"/> has been called.</summary>
     public bool IsSent => operation is not null;
 
@@ -101,7 +134,8 @@ public sealed class WebRequest : IDisposable
             return operation;
         }
         float stall = StallTimeout;
-        _ = Task.Run(() => TransferAsync(stall));
+        long limit = MaxBodySize;
+        _ = Task.Run(() => TransferAsync(stall, limit));
         return operation;
     }
 
@@ -218,7 +252,7 @@ public sealed class WebRequest : IDisposable
         operation?.Complete();
     }
 
-    private async Task TransferAsync(float stallSeconds)
+    private async Task TransferAsync(float stallSeconds, long limit)
     {
         var stall = stallSeconds > 0 ? TimeSpan.FromSeconds(stallSeconds) : Timeout.InfiniteTimeSpan;
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(abort.Token);
@@ -229,32 +263,55 @@ public sealed class WebRequest : IDisposable
             using var message = new HttpRequestMessage(new HttpMethod(Method), Url) { Content = uploadContent };
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             long code = (long)response.StatusCode;
-            Interlocked.Exchange(ref contentLength, response.Content.Headers.ContentLength ?? -1);
-            await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-            Stream sink;
-            if (DownloadFilePath is not null && code < 400)
+            long announced = response.Content.Headers.ContentLength ?? -1;
+            Interlocked.Exchange(ref contentLength, announced);
+            if (limit > 0 && announced > limit)
             {
-                var folder = Path.GetDirectoryName(Path.GetFullPath(DownloadFilePath));
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                tempPath = DownloadFilePath + "." + Guid.NewGuid().ToString("N") + ".part";
-                sink = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                SetNetworkError(TooLarge(limit, announced));
+                return;
             }
-            else
+            string? failure = null;
+            // An error answer to a file download is not kept, so its body is not read at all.
+            if (DownloadFilePath is null || code < 400)
             {
-                sink = new MemoryStream();
-            }
-            await using (sink)
-            {
-                var buffer = new byte[BufferSize];
-                while (true)
+                await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+                Stream sink;
+                if (DownloadFilePath is not null)
                 {
-                    cts.CancelAfter(stall);
-                    int n = await body.ReadAsync(buffer, cts.Token).ConfigureAwait(false);
-                    if (n <= 0) break;
-                    await sink.WriteAsync(buffer.AsMemory(0, n), cts.Token).ConfigureAwait(false);
-                    Interlocked.Add(ref received, n);
+                    var folder = Path.GetDirectoryName(Path.GetFullPath(DownloadFilePath));
+                    if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                    tempPath = DownloadFilePath + "." + Guid.NewGuid().ToString("N") + ".part";
+                    sink = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
                 }
-                if (sink is MemoryStream memory && DownloadFilePath is null) data = memory.ToArray();
+                else
+                {
+                    // Sized once when the length is announced, so the body is not copied while it grows.
+                    sink = announced > 0 && announced <= Array.MaxLength ? new MemoryStream((int)announced) : new MemoryStream();
+                }
+                await using (sink)
+                {
+                    var buffer = new byte[BufferSize];
+                    while (true)
+                    {
+                        cts.CancelAfter(stall);
+                        int n = await body.ReadAsync(buffer, cts.Token).ConfigureAwait(false);
+                        if (n <= 0) break;
+                        if (limit > 0 && Interlocked.Read(ref received) + n > limit)
+                        {
+                            failure = TooLarge(limit, -1);
+                            break;
+                        }
+                        await sink.WriteAsync(buffer.AsMemory(0, n), cts.Token).ConfigureAwait(false);
+                        Interlocked.Add(ref received, n);
+                    }
+                    if (failure is null && sink is MemoryStream memory)
+                        data = memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
+                }
+            }
+            if (failure is not null)
+            {
+                SetNetworkError(failure);
+                return;
             }
             if (tempPath is not null)
             {
@@ -291,6 +348,10 @@ public sealed class WebRequest : IDisposable
             AssetLoadPump.Post(Publish);
         }
     }
+
+    private static string TooLarge(long limit, long announced) => announced >= 0
+        ? string.Create(CultureInfo.InvariantCulture, $"The response body is larger than {limit} bytes ({announced} announced).")
+        : string.Create(CultureInfo.InvariantCulture, $"The response body is larger than {limit} bytes.");
 
     private void SetNetworkError(string text)
     {

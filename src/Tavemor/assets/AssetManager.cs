@@ -40,6 +40,7 @@ public static partial class AssetManager
         loader = new BundleLoader(store, downloadQueue);
         manager = new AssetBundleManager(loader);
         fileInfo = new AssetBundleFileInfo();
+        loader.FileInfo = fileInfo;
         pendingWaits = new List<WaitLoadAsset>();
     }
 
@@ -85,6 +86,13 @@ public static partial class AssetManager
     {
         get => loader.IgnoreHashCheck;
         set => loader.IgnoreHashCheck = value;
+    }
+
+    /// <summary>The most bytes a bundle download takes when "file_info.txt" does not list the bundle; 256 MiB unless changed.</summary>
+    public static long MaxBundleSize
+    {
+        get => loader.MaxBundleSize;
+        set => loader.MaxBundleSize = value;
     }
 
     public static string[] ActiveVariants

@@ -205,17 +205,67 @@ public sealed class BundleFileStore
 
     public AssetBundle? LoadFromFile(string name) => Open(FindBundlePath(name));
 
-    public AssetBundle? LoadFromFile(string name, Hash128 hash, bool anyVersion)
-        => Open(anyVersion ? FindAnyVersionPath(name, hash) : FindBundlePath(name, hash));
+    public AssetBundle? LoadFromFile(string name, Hash128 hash, bool anyVersion) => Open(ResolvePath(name, hash, anyVersion));
 
     public AssetBundleCreateRequest? LoadFromFileAsync(string name) => OpenAsync(FindBundlePath(name));
 
-    public AssetBundleCreateRequest? LoadFromFileAsync(string name, Hash128 hash, bool anyVersion)
-        => OpenAsync(anyVersion ? FindAnyVersionPath(name, hash) : FindBundlePath(name, hash));
+    public AssetBundleCreateRequest? LoadFromFileAsync(string name, Hash128 hash, bool anyVersion) => OpenAsync(ResolvePath(name, hash, anyVersion));
 
-    private static AssetBundle? Open(string path) => path.Length == 0 ? null : AssetBundle.LoadFromFile(path);
+    /// <summary>The file a versioned open takes: any version when <paramref name="anyVersion"/> is set; empty when none.</summary>
+    public string ResolvePath(string name, Hash128 hash, bool anyVersion) => anyVersion ? FindAnyVersionPath(name, hash) : FindBundlePath(name, hash);
+
+    // A cached file that turns out not to be a bundle is deleted, so the next open falls through
+    // to the package or a download instead of failing on it again.
+    private AssetBundle? Open(string path)
+    {
+        if (path.Length == 0) return null;
+        var bundle = AssetBundle.LoadFromFile(path, out var error);
+        if (bundle is null) DiscardBroken(path, error);
+        return bundle;
+    }
 
     private static AssetBundleCreateRequest? OpenAsync(string path) => path.Length == 0 ? null : AssetBundle.LoadFromFileAsync(path);
+
+    /// <summary>
+    /// After a failed open: deletes the file when it lies in the cache folder and was found not
+    /// to be a bundle; packaged files and files that only could not be read stay. True when deleted.
+    /// </summary>
+    public bool DiscardBroken(string path, BundleOpenError error)
+    {
+        if (error != BundleOpenError.Damaged || !IsInCache(path) || !File.Exists(path)) return false;
+        var failure = AtomicFile.Delete(path);
+        if (failure is not null)
+        {
+            logger.LogError("Can not delete the cache file {0}: {1}", path, failure);
+            return false;
+        }
+        logger.LogWarning("The cache file {0} is not an asset bundle and was deleted.", path);
+        return true;
+    }
+
+    /// <summary>The hash text that a versioned file of the bundle carries in its name; null for any other file.</summary>
+    public static string? VersionOf(string path, string name)
+    {
+        var file = Path.GetFileName(path ?? "");
+        int slash = (name ?? "").LastIndexOf('/');
+        var prefix = (slash >= 0 ? name![(slash + 1)..] : name ?? "") + "-";
+        return IsVersionName(file, prefix) ? file[prefix.Length..] : null;
+    }
+
+    private bool IsInCache(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return false;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var cache = Path.TrimEndingDirectorySeparator(Path.GetFullPath(GetCachePath())) + Path.DirectorySeparatorChar;
+            return full.StartsWith(cache, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
 
     // ---- writing and deleting ---------------------------------------------------------------
 
@@ -236,6 +286,36 @@ public sealed class BundleFileStore
         var path = hash.IsValid ? GetHashedCachePath(name, hash) : GetCacheFilePath(name);
         if (path.Length == 0) return $"The bundle name '{name}' is refused.";
         return AtomicFile.WriteAllBytes(path, data);
+    }
+
+    /// <summary>
+    /// Moves a downloaded file into the cache as the versioned file of the bundle once its bytes
+    /// have that hash (read through a small buffer, never whole). Null on success, else the
+    /// failure text; the downloaded file is gone either way.
+    /// </summary>
+    public string? MoveDownloadedFile(string name, Hash128 hash, string downloadedPath)
+    {
+        try
+        {
+            if (SafePath.Check(name) is { } unsafeReason) return $"The bundle name '{name}' is refused: {unsafeReason}.";
+            var path = GetHashedCachePath(name, hash);
+            if (path.Length == 0) return $"The bundle name '{name}' is refused.";
+            Hash128 actual;
+            try
+            {
+                actual = Hash128.ComputeFile(downloadedPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return e.Message;
+            }
+            if (actual != hash) return $"The downloaded file of {name} has hash {actual} instead of {hash}.";
+            return AtomicFile.Replace(downloadedPath, path);
+        }
+        finally
+        {
+            AtomicFile.Delete(downloadedPath);
+        }
     }
 
     /// <summary>Writes bytes to a file under the cache folder by write-then-rename; null on success, else the reason.</summary>

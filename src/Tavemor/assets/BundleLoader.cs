@@ -11,11 +11,15 @@ public sealed class BundleLoader
 {
     public const string DroppedError = "The download of {0} was dropped by Dispose.";
 
+    /// <summary>The size a bundle download may reach when the size index does not list the bundle, unless changed.</summary>
+    public const long DefaultMaxBundleSize = 256L * 1024 * 1024;
+
     private static readonly Logger logger = LogSystem.GetLogger("BundleLoader");
 
     private readonly BundleFileStore store;
     private readonly BundleDownloadQueue queue;
     private readonly LinkedList<BundleTask> tasks = new();
+    private long maxBundleSize = DefaultMaxBundleSize;
 
     public BundleLoader(BundleFileStore store, BundleDownloadQueue queue)
     {
@@ -29,6 +33,34 @@ public sealed class BundleLoader
 
     /// <summary>While set, opens take any version found on the device and never download.</summary>
     public bool IgnoreHashCheck { get; set; }
+
+    /// <summary>
+    /// The most bytes a bundle download takes when the size index gives no size for the bundle
+    /// (256 MiB unless changed); a longer body fails the attempt. Values below 1 are refused.
+    /// </summary>
+    public long MaxBundleSize
+    {
+        get => maxBundleSize;
+        set
+        {
+            if (value < 1)
+            {
+                logger.LogError("MaxBundleSize {0} is refused: no bundle could ever be downloaded.", value);
+                return;
+            }
+            maxBundleSize = value;
+        }
+    }
+
+    /// <summary>The size index whose listed sizes bound the downloads of the bundles it names; none while not set.</summary>
+    public AssetBundleFileInfo? FileInfo { get; set; }
+
+    /// <summary>The byte limit of a download of the bundle: its listed size when known, else <see cref="MaxBundleSize"/>.</summary>
+    public long DownloadLimit(string name)
+    {
+        int listed = FileInfo is { IsParsed: true } info ? info.GetSize(name) : 0;
+        return listed > 0 ? listed : maxBundleSize;
+    }
 
     public BundleFileStore Store => store;
 
@@ -56,7 +88,7 @@ public sealed class BundleLoader
             existing.DownloadOnly = false;
             return new WaitLoadBundle(existing);
         }
-        var task = new BundleTask(false, queue, BuildDownloadUrl(name, hash.ToString()), store, name, hash);
+        var task = new BundleTask(false, queue, BuildDownloadUrl(name, hash.ToString()), store, name, hash) { MaxDownloadBytes = DownloadLimit(name) };
         tasks.AddLast(task);
         queue.AddTask(task);
         return new WaitLoadBundle(task);
@@ -115,7 +147,7 @@ public sealed class BundleLoader
         // Only a download is joined: an open of some other version on the device is no update.
         var existing = Find(name, hash, downloadsOnly: true);
         if (existing is not null) return new WaitUpdateAssetBundle(existing);
-        var task = new BundleTask(true, queue, BuildDownloadUrl(name, hash.ToString()), store, name, hash);
+        var task = new BundleTask(true, queue, BuildDownloadUrl(name, hash.ToString()), store, name, hash) { MaxDownloadBytes = DownloadLimit(name) };
         tasks.AddLast(task);
         queue.AddTask(task);
         return new WaitUpdateAssetBundle(task);

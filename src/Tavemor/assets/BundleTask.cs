@@ -39,6 +39,9 @@ public sealed class BundleTask
     private bool downloadOnly;
     // Set while a hashless download is opened from its probe file.
     private string? probePath;
+    // Where the current attempt of a versioned download streams its body.
+    private string? downloadPath;
+    private long maxDownloadBytes;
 
     /// <summary>A download task for a versioned bundle file.</summary>
     public BundleTask(bool downloadOnly, BundleDownloadQueue queue, string url, BundleFileStore store, string bundleName, Hash128 hash)
@@ -131,13 +134,35 @@ public sealed class BundleTask
 
     public int DownloadSpeed => unchecked((int)speed);
 
+    /// <summary>
+    /// The most bytes a versioned download takes before the attempt fails; 0 or less leaves the
+    /// request's own limit. The loader sets it from the size index, else from its maximum.
+    /// </summary>
+    public long MaxDownloadBytes
+    {
+        get => maxDownloadBytes;
+        set => maxDownloadBytes = value;
+    }
+
     public void StartDownload()
     {
         if (request is not null) return;
         cacheFilePath = hash.IsValid ? store.GetHashedCachePath(bundleName, hash) : store.GetCacheFilePath(bundleName);
         downloadedBytes = 0;
         progress = 0f;
-        request = WebRequest.Get(url);
+        // A versioned bundle streams to a file beside its cache file and is checked there; the
+        // manifest bundle (hashless, small) is kept in memory, bounded by the request's default.
+        if (hash.IsValid && cacheFilePath.Length > 0)
+        {
+            downloadPath = AtomicFile.TempPathFor(cacheFilePath);
+            request = WebRequest.GetToFile(url, downloadPath);
+        }
+        else
+        {
+            downloadPath = null;
+            request = WebRequest.Get(url);
+        }
+        if (maxDownloadBytes > 0) request.MaxBodySize = maxDownloadBytes;
         request.SendWebRequest();
         downloadStarted = true;
     }
@@ -177,7 +202,7 @@ public sealed class BundleTask
                 return;
             }
             writesThisFrame++;
-            failure = Write(r.Data ?? []);
+            failure = Write(r);
             if (failure is null)
             {
                 r.Dispose();
@@ -190,6 +215,7 @@ public sealed class BundleTask
 
         r.Dispose();
         request = null;
+        DeleteDownload();
         retryCount++;
         if (retryCount <= maxRetries)
         {
@@ -202,9 +228,16 @@ public sealed class BundleTask
 
     // The store checks a versioned file's bytes against its hash before naming it; a hashless
     // file goes to the probe file, which replaces the cached one only once it opens.
-    private string? Write(byte[] data)
+    private string? Write(WebRequest r)
     {
-        if (hash.IsValid) return store.WriteDownloadedFile(bundleName, hash, data);
+        if (hash.IsValid)
+        {
+            if (downloadPath is null) return store.WriteDownloadedFile(bundleName, hash, r.Data ?? []);
+            var downloaded = downloadPath;
+            downloadPath = null;
+            return store.MoveDownloadedFile(bundleName, hash, downloaded);
+        }
+        var data = r.Data ?? [];
         if (downloadOnly) return null; // detached: nothing would check it, so the last good file stays
         var probeName = bundleName + ProbeSuffix;
         var failure = store.WriteCacheFile(probeName, data);
@@ -240,14 +273,16 @@ public sealed class BundleTask
             bundle = opened;
             return;
         }
+        // The file actually opened goes (with hash checking off it may be another version than
+        // asked for), so the next open does not meet it again; the error names that version.
+        store.DiscardBroken(open.FilePath, open.OpenError);
         if (hash.IsValid)
         {
-            store.DeleteCachedFile(bundleName, hash);
-            error = Format("The asset at: {0} with hash {1} in cache is not an asset bundle.", bundleName, hash);
+            var version = BundleFileStore.VersionOf(open.FilePath, bundleName) ?? hash.ToString();
+            error = Format("The asset at: {0} with hash {1} in cache is not an asset bundle.", bundleName, version);
         }
         else
         {
-            store.DeleteCachedFile(bundleName);
             error = Format("The asset at: {0} in cache is not an asset bundle.", bundleName);
         }
     }
@@ -302,7 +337,15 @@ public sealed class BundleTask
     {
         request?.Dispose();
         request = null;
+        DeleteDownload();
         if (string.IsNullOrEmpty(error)) error = reason;
+    }
+
+    private void DeleteDownload()
+    {
+        if (downloadPath is null) return;
+        AtomicFile.Delete(downloadPath);
+        downloadPath = null;
     }
 
     private static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.IO.Compression;
 
 namespace Tavemor;
 
@@ -8,15 +7,23 @@ namespace Tavemor;
 /// the first run, two archives per frame, behind a progress screen; the marker "unziped.txt"
 /// (the number of archives) records a complete extraction so later starts skip it. Every list
 /// path and entry name is joined under its folder through <see cref="SafePath"/>; files are
-/// written to a temporary name and renamed. Main thread only.
+/// written to a temporary name and renamed. A frame step writes at most
+/// <see cref="BytesPerStep"/>, so a large archive goes on over later frames while the screen
+/// shows how far it is; no entry may unpack to more than <see cref="MaxEntrySize"/>. Main thread only.
 /// </summary>
 public sealed class UnzipAssetBundle
 {
     public const string ZipListName = "zip_list.txt";
     public const string MarkerName = "unziped.txt";
+    /// <summary>The most bytes one archive entry may unpack to, unless changed.</summary>
+    public const long DefaultMaxEntrySize = 1L << 30;
+    /// <summary>The bytes one frame step writes at most, unless changed.</summary>
+    public const long DefaultBytesPerStep = 4L * 1024 * 1024;
     private const string StrippedPrefix = "AssetBundle/";
     private const int ArchivesPerStep = 2;
     private const int CopyBufferSize = 2048;
+    // Progress counts in thousandths of an archive, so it moves inside a large one.
+    private const int ProgressScale = 1000;
 
     private readonly Dictionary<string, List<string>> zipDic = new(StringComparer.Ordinal);
     private readonly Queue<string> zipQueue = new();
@@ -26,7 +33,12 @@ public sealed class UnzipAssetBundle
     private Action<string>? unzipFailCallback;
     private readonly UnzipAssetBundleView view = new();
     private readonly Action unzipStep;
+    private readonly List<string> refusedLines = new();
     private string? error;
+    private ArchiveExtraction? current;
+    private string currentZip = "";
+    private long maxEntrySize = DefaultMaxEntrySize;
+    private long bytesPerStep = DefaultBytesPerStep;
 
     public UnzipAssetBundle() => unzipStep = UnzipStep;
 
@@ -37,6 +49,28 @@ public sealed class UnzipAssetBundle
 
     /// <summary>Why the last extraction failed; null when it has not failed.</summary>
     public string? Error => error;
+
+    /// <summary>The most bytes one archive entry may unpack to (1 GiB unless changed); values below 1 are refused.</summary>
+    public long MaxEntrySize
+    {
+        get => maxEntrySize;
+        set
+        {
+            if (value < 1) Debug.LogError(string.Create(CultureInfo.InvariantCulture, $"[UnzipAssetBundle] MaxEntrySize {value} is refused."));
+            else maxEntrySize = value;
+        }
+    }
+
+    /// <summary>The bytes one frame step writes at most (4 MiB unless changed); values below 1 are refused.</summary>
+    public long BytesPerStep
+    {
+        get => bytesPerStep;
+        set
+        {
+            if (value < 1) Debug.LogError(string.Create(CultureInfo.InvariantCulture, $"[UnzipAssetBundle] BytesPerStep {value} is refused."));
+            else bytesPerStep = value;
+        }
+    }
 
     /// <summary>
     /// Extracts the archives unless the marker says it was done, then calls <paramref name="finishCallback"/>.
@@ -69,9 +103,16 @@ public sealed class UnzipAssetBundle
             Fail(e.Message);
             return;
         }
-        if (File.Exists(Path.Combine(unzipDir, MarkerName)) || !ReadZipList())
+        if (File.Exists(Path.Combine(unzipDir, MarkerName)))
         {
             InvokeFinish();
+            return;
+        }
+        if (!ReadZipList())
+        {
+            // Lines that were all refused are a failure, not a list without archives.
+            if (refusedLines.Count > 0) Fail(string.Join("\n", refusedLines));
+            else InvokeFinish();
             return;
         }
         CrateDirectorys();
@@ -79,7 +120,11 @@ public sealed class UnzipAssetBundle
     }
 
     /// <summary>Stops the per-frame step; the marker is not written.</summary>
-    public void Dispose() => StopStep();
+    public void Dispose()
+    {
+        StopStep();
+        CloseCurrent();
+    }
 
     /// <summary>Reads the archive list; whether it names any archive.</summary>
     public bool ReadZipList()
@@ -87,6 +132,7 @@ public sealed class UnzipAssetBundle
         zipDic.Clear();
         // Emptied too, so that a start after a failed one does not queue archives twice.
         zipQueue.Clear();
+        refusedLines.Clear();
         var text = StreamingAssets.ReadAllText(ZipListName);
         if (text is null) return false;
         foreach (var line in text.Split('\n'))
@@ -97,12 +143,12 @@ public sealed class UnzipAssetBundle
             var file = StripPrefix(fields[1]);
             if (SafePath.Check(zip) is { } badZip)
             {
-                Debug.LogError($"[UnzipAssetBundle] the archive path '{zip}' is refused: {badZip}");
+                Refuse($"[UnzipAssetBundle] the archive path '{zip}' is refused: {badZip}");
                 continue;
             }
             if (SafePath.Check(file) is { } badFile)
             {
-                Debug.LogError($"[UnzipAssetBundle] the file path '{fields[1]}' is refused: {badFile}");
+                Refuse($"[UnzipAssetBundle] the file path '{fields[1]}' is refused: {badFile}");
                 continue;
             }
             if (!zipDic.TryGetValue(zip, out var files))
@@ -113,6 +159,12 @@ public sealed class UnzipAssetBundle
             files.Add(file);
         }
         return zipDic.Count > 0;
+    }
+
+    private void Refuse(string reason)
+    {
+        refusedLines.Add(reason);
+        Debug.LogError(reason);
     }
 
     /// <summary>Creates under the cache folder the folders that the listed files need.</summary>
@@ -151,40 +203,68 @@ public sealed class UnzipAssetBundle
         updateHandle = Scheduler.AddFrameListener(unzipStep);
     }
 
-    /// <summary>The per-frame step: at most two archives, stopping at the first that fails.</summary>
+    /// <summary>
+    /// The per-frame step: at most two archives and <see cref="BytesPerStep"/> bytes, stopping at
+    /// the first archive that fails; an archive the budget does not cover goes on next frame.
+    /// </summary>
     public void UnzipStep()
     {
+        long budget = bytesPerStep;
         for (int round = 0; round < ArchivesPerStep; round++)
         {
-            if (zipQueue.Count == 0)
+            if (current is null)
             {
-                OnUnZipAllFileSucc();
-                return;
+                if (zipQueue.Count == 0)
+                {
+                    OnUnZipAllFileSucc();
+                    return;
+                }
+                if (budget <= 0) break;
+                currentZip = zipQueue.Dequeue();
+                if (!SafePath.TryJoin(Application.StreamingAssetsPath, currentZip, out var zipPath, out var why))
+                {
+                    error = $"The archive path '{currentZip}' is refused: {why}.";
+                    Debug.LogError(error);
+                    ShowProgress();
+                    OnUnZipFileFail(currentZip);
+                    return;
+                }
+                current = ArchiveExtraction.Open(zipPath, unzipDir, maxEntrySize, CopyBufferSize);
             }
-            var zip = zipQueue.Dequeue();
-            bool isSucc = false;
-            if (SafePath.TryJoin(Application.StreamingAssetsPath, zip, out var zipPath, out var why))
+            if (!current.Step(ref budget)) break;
+            var failure = current.Error;
+            CloseCurrent();
+            ShowProgress();
+            if (failure is not null)
             {
-                UnzipFile(zipPath, unzipDir, "", out isSucc);
-            }
-            else
-            {
-                error = $"The archive path '{zip}' is refused: {why}.";
-                Debug.LogError(error);
-            }
-            view.SetProgress(zipDic.Count - zipQueue.Count, zipDic.Count);
-            if (!isSucc)
-            {
-                OnUnZipFileFail(zip);
+                error = failure;
+                Debug.LogError(failure);
+                OnUnZipFileFail(currentZip);
                 return;
             }
         }
+        ShowProgress();
+    }
+
+    // Archives done plus the share of the one under way; at archive boundaries the plain count.
+    private void ShowProgress()
+    {
+        int done = zipDic.Count - zipQueue.Count - (current is null ? 0 : 1);
+        int part = current is null ? 0 : Math.Min(ProgressScale - 1, (int)(current.Progress * ProgressScale));
+        view.SetProgress(done * ProgressScale + part, zipDic.Count * ProgressScale);
+    }
+
+    private void CloseCurrent()
+    {
+        current?.Dispose();
+        current = null;
     }
 
     /// <summary>
-    /// Extracts one archive into <paramref name="folder"/>: folder entries are skipped, every file
-    /// is written to a temporary name and renamed. An entry whose name is refused by the checked
-    /// join, or any read or write error, fails the archive (files already written stay).
+    /// Extracts one archive into <paramref name="folder"/> at once: folder entries are skipped,
+    /// every file is written to a temporary name and renamed. An entry whose name is refused by
+    /// the checked join, one larger than <see cref="MaxEntrySize"/>, or any read or write error
+    /// fails the archive (files already written stay).
     /// </summary>
     public void UnzipFile(string zipFile, string folder, string passWord, out bool isSucc)
     {
@@ -195,36 +275,16 @@ public sealed class UnzipAssetBundle
             Debug.LogError(error);
             return;
         }
-        try
+        using var job = ArchiveExtraction.Open(zipFile, folder, maxEntrySize, CopyBufferSize);
+        long unlimited = long.MaxValue;
+        job.Step(ref unlimited);
+        if (job.Error is not null)
         {
-            using var stream = new FileStream(zipFile, FileMode.Open, FileAccess.Read, FileShare.Read);
-            using var archive = new ZipArchive(stream, ZipArchiveMode.Read);
-            foreach (var entry in archive.Entries)
-            {
-                var name = entry.FullName;
-                if (name.Length == 0 || name.EndsWith('/')) continue;
-                var relative = StripPrefix(name);
-                if (!SafePath.TryJoin(folder, relative, out var target, out var why))
-                {
-                    error = $"The archive entry '{name}' of {zipFile} is refused: {why}.";
-                    Debug.LogError(error);
-                    return;
-                }
-                using var data = entry.Open();
-                if (AtomicFile.WriteFrom(target, data, CopyBufferSize) is { } writeError)
-                {
-                    error = writeError;
-                    Debug.LogError(writeError);
-                    return;
-                }
-            }
-            isSucc = true;
+            error = job.Error;
+            Debug.LogError(job.Error);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException or ArgumentException)
-        {
-            error = e.Message;
-            Debug.LogError(e.Message);
-        }
+        isSucc = true;
     }
 
     public void OnUnZipFileFail(string zipFile)
@@ -232,6 +292,7 @@ public sealed class UnzipAssetBundle
         Debug.LogError($"[UnZipAllFile] unzip fail {zipFile}");
         error ??= $"The archive {zipFile} could not be extracted.";
         StopStep();
+        CloseCurrent();
         // Closed rather than left up for ever; the caller is told and decides what comes next.
         view.Close();
         var fail = unzipFailCallback;

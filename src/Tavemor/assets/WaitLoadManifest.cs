@@ -33,7 +33,9 @@ public sealed class WaitLoadManifest : WaitLoadObjectAsync
         manager.UnloadBundleNow(BundleName, false);
         if (loaded is null || !HostObject.Exists(loaded))
         {
-            Error = string.Format(CultureInfo.InvariantCulture, "The manifest bundle {0} has no manifest object.", BundleName);
+            Error = string.IsNullOrEmpty(done.Error)
+                ? string.Format(CultureInfo.InvariantCulture, "The manifest bundle {0} has no manifest object.", BundleName)
+                : done.Error;
             return false;
         }
         manager.Manifest = loaded;

@@ -47,8 +47,16 @@ public class WaitLoadObjectAsync : WaitLoadObject
         get
         {
             if (!string.IsNullOrEmpty(Error)) return false;
-            return request is null || !request.IsDone;
+            if (request is null || !request.IsDone) return true;
+            TakeRequestError();
+            return false;
         }
+    }
+
+    // An asset the bundle holds but could not make (a damaged entry) fails the wait with the reason.
+    private void TakeRequestError()
+    {
+        if (request is { IsDone: true, Error: { Length: > 0 } failure } && string.IsNullOrEmpty(Error)) Error = failure;
     }
 
     public override bool UpdateStage()
@@ -69,6 +77,7 @@ public class WaitLoadObjectAsync : WaitLoadObject
 
     public override HostObject? GetObject()
     {
+        if (request is { IsDone: true }) TakeRequestError();
         if (!string.IsNullOrEmpty(Error) || request is null || !request.IsDone) return null;
         return request.Asset;
     }

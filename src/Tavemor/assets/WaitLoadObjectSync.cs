@@ -38,8 +38,15 @@ public sealed class WaitLoadObjectSync : WaitLoadObject
             Error = entry.Error;
             return false;
         }
-        if (entry.Bundle is { } bundle && HostObject.Exists(bundle)) asset = bundle.LoadAsset(assetName, assetType);
-        else Error = string.Format(CultureInfo.InvariantCulture, "The bundle {0} has been unloaded.", bundleName);
+        if (entry.Bundle is { } bundle && HostObject.Exists(bundle))
+        {
+            asset = bundle.LoadAsset(assetName, assetType, out var failure);
+            if (!string.IsNullOrEmpty(failure)) Error = failure;
+        }
+        else
+        {
+            Error = string.Format(CultureInfo.InvariantCulture, "The bundle {0} has been unloaded.", bundleName);
+        }
         // Made even when the bundle lacks the asset: that is no error, the object is just none.
         loaded = true;
         return false;

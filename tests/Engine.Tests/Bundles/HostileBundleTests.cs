@@ -68,6 +68,50 @@ public sealed class HostileBundleTests
         bundle.Unload(true);
     }
 
+    [Fact]
+    public void ACompressionBombFailsOnlyItsAssetBeforeAllocating()
+    {
+        using var host = new TestHost();
+        var path = Path.Combine(host.DataPath, "bundle");
+        // 300 MiB of zeros in about 300 KB: a ratio that deflate can really reach.
+        const long bombSize = 300L * 1024 * 1024;
+        using (var file = File.Create(path))
+        using (var zip = new ZipArchive(file, ZipArchiveMode.Create))
+        {
+            using (var toc = zip.CreateEntry(BundleContents.EntryName).Open())
+                toc.Write("""{"magic":"TAVEMOR-BUNDLE","version":1,"name":"x","assets":[{"path":"bomb.txt","kind":"text","entry":"bomb.txt"},{"path":"fine.txt","kind":"text","entry":"fine.txt"}]}"""u8);
+            using (var bomb = zip.CreateEntry("bomb.txt", CompressionLevel.Optimal).Open())
+            {
+                var zeros = new byte[1 << 20];
+                for (long n = 0; n < bombSize; n += zeros.Length) bomb.Write(zeros);
+            }
+            using (var fine = zip.CreateEntry("fine.txt").Open()) fine.Write("fine"u8);
+        }
+        Assert.True(new FileInfo(path).Length < 1024 * 1024);
+        string expected = $"Could not load the asset 'bomb.txt' of bundle 'x': its data is damaged: the entry 'bomb.txt' ({bombSize} bytes) is larger than {AssetBundle.DefaultMaxEntrySize} bytes.";
+
+        AssetBundle.MaxEntrySize = 0; // refused: the default stays
+        Assert.Equal(AssetBundle.DefaultMaxEntrySize, AssetBundle.MaxEntrySize);
+        var bundle = AssetBundle.LoadFromFile(path)!;
+        long before = GC.GetTotalAllocatedBytes(true);
+        Assert.Null(bundle.LoadAsset("bomb.txt", typeof(TextAsset), out var error));
+        Assert.Equal(expected, error);
+        Assert.Contains(expected, host.Console.Errors);
+        var request = bundle.LoadAssetAsync<TextAsset>("bomb.txt");
+        for (int i = 0; i < 2000 && !request.IsDone; i++)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+        Assert.True(request.IsDone);
+        Assert.Null(request.Asset);
+        Assert.Equal(expected, request.Error);
+        Assert.True(GC.GetTotalAllocatedBytes(true) - before < 16 * 1024 * 1024, "the bomb was inflated");
+        // The rest of the bundle is unharmed.
+        Assert.Equal("fine", bundle.LoadAsset<TextAsset>("fine.txt")!.Text);
+        bundle.Unload(true);
+    }
+
     [Theory]
     [InlineData(14)]
     [InlineData(99)]

@@ -26,7 +26,8 @@ public sealed class NotABundleTests
             _ => Zip((BundleContents.EntryName, """{"magic":"TAVEMOR-BUNDLE","version":1,"name":"x","assets":[{"path":"a.txt","kind":"text","entry":"a.txt"}]}"""u8.ToArray())),
         });
 
-        Assert.Null(AssetBundle.LoadFromFile(path));
+        Assert.Null(AssetBundle.LoadFromFile(path, out var error));
+        Assert.Equal(BundleOpenError.Damaged, error);
         Assert.Contains(host.Console.Errors, e => e.Contains("not a bundle"));
 
         host.Console.Clear();
@@ -38,6 +39,8 @@ public sealed class NotABundleTests
         }
         Assert.True(request.IsDone);
         Assert.Null(request.AssetBundle);
+        Assert.Equal(BundleOpenError.Damaged, request.OpenError);
+        Assert.Equal(Path.GetFullPath(path), request.FilePath);
         Assert.Contains(host.Console.Errors, e => e.Contains("not a bundle"));
     }
 
@@ -45,8 +48,34 @@ public sealed class NotABundleTests
     public void AMissingFileIsReported()
     {
         using var host = new TestHost();
-        Assert.Null(AssetBundle.LoadFromFile(Path.Combine(host.DataPath, "nothing")));
+        Assert.Null(AssetBundle.LoadFromFile(Path.Combine(host.DataPath, "nothing"), out var error));
+        Assert.Equal(BundleOpenError.Missing, error);
         Assert.Contains(host.Console.Errors, e => e.Contains("does not exist"));
+        Assert.Null(AssetBundle.LoadFromFile("", out error));
+        Assert.Equal(BundleOpenError.InvalidPath, error);
+    }
+
+    [Fact]
+    public void ASecondFileOfAnOpenBundleIsNotTakenForADamagedOne()
+    {
+        using var host = new TestHost();
+        var content = SampleContent.Create(host.DataPath);
+        var report = content.BuildOrFail();
+        var first = content.BundlePath(report, "ui/main");
+        var second = Path.Combine(host.DataPath, "other-version");
+        File.Copy(first, second);
+        var open = AssetBundle.LoadFromFile(first, out var error)!;
+        Assert.Equal(BundleOpenError.None, error);
+        Assert.Null(AssetBundle.LoadFromFile(second, out error));
+        Assert.Equal(BundleOpenError.AlreadyOpen, error);
+        var request = AssetBundle.LoadFromFileAsync(second);
+        for (int i = 0; i < 500 && !request.IsDone; i++)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+        Assert.Equal(BundleOpenError.AlreadyOpen, request.OpenError);
+        open.Unload(true);
     }
 
     [Fact]

@@ -37,7 +37,8 @@ public sealed class BundleDownloadTests : IClassFixture<BundleSetContent>
 
     private string[] TempFiles(BundleRig rig) =>
         Directory.GetFiles(rig.Store.GetCachePath(), "*", SearchOption.AllDirectories)
-            .Where(f => f.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal) || f.EndsWith(BundleTask.ProbeSuffix, StringComparison.Ordinal)).ToArray();
+            .Where(f => f.EndsWith(AtomicFile.TempSuffix, StringComparison.Ordinal) || f.EndsWith(BundleTask.ProbeSuffix, StringComparison.Ordinal)
+                        || f.EndsWith(".part", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void AtMostFourDownloadsRunAndFailedAttemptsAreRetried()
@@ -246,5 +247,44 @@ public sealed class BundleDownloadTests : IClassFixture<BundleSetContent>
         // With hash checking off and no version on the device, a load never downloads.
         Assert.False(rig.Manager.LoadBundle("remote/r3", true));
         Assert.Equal(0, server.CountFor("remote/r3"));
+    }
+    [Fact]
+    public void AnOversizedBodyFailsEveryAttemptAtTheBundlesLimit()
+    {
+        var (host, rig, server) = Start();
+        using var _ = host;
+        using var __ = server;
+        server.Set("remote/r0", ServeMode.OversizedChunked);
+        server.Set("remote/r1", ServeMode.OversizedChunked);
+        server.Set("remote/r2", ServeMode.Oversized);
+        // The size index bounds the bundles it lists; the others get the loader's maximum.
+        int listed = content.ServerBytes("remote/r0").Length;
+        var info = new AssetBundleFileInfo();
+        Assert.True(info.Parse($"remote/r0 {listed}\nremote/r3 {content.ServerBytes("remote/r3").Length}"));
+        rig.Loader.FileInfo = info;
+        rig.Loader.MaxBundleSize = 8L * 1024 * 1024;
+        Assert.Equal(listed, rig.Loader.DownloadLimit("remote/r0"));
+        Assert.Equal(8L * 1024 * 1024, rig.Loader.DownloadLimit("remote/r1"));
+
+        long before = GC.GetTotalAllocatedBytes(true);
+        var byIndex = rig.LoadObject("remote/r0", "data0", typeof(TextAsset));
+        var byMaximum = rig.LoadObject("remote/r1", "data1", typeof(TextAsset));
+        var announced = rig.Loader.UpdateBundle("remote/r2", content.Hash("remote/r2"));
+        var fine = rig.LoadObject("remote/r3", "data3", typeof(TextAsset));
+        Polling.Until(host, () => !byIndex.KeepWaiting && !byMaximum.KeepWaiting && !announced.KeepWaiting && !fine.KeepWaiting, seconds: 60);
+        long allocated = GC.GetTotalAllocatedBytes(true) - before;
+
+        string Url(string name) => rig.Loader.BuildDownloadUrl(name, content.Hash(name).ToString());
+        Assert.Equal($"http load error: {Url("remote/r0")} The response body is larger than {listed} bytes.", byIndex.Error);
+        Assert.Equal($"http load error: {Url("remote/r1")} The response body is larger than {8 * 1024 * 1024} bytes.", byMaximum.Error);
+        Assert.Equal($"http load error: {Url("remote/r2")} The response body is larger than {8 * 1024 * 1024} bytes ({server.OversizeLength} announced).", announced.Error);
+        // Each refusal is a failed attempt: seven in all, as for any other failure.
+        Assert.All(new[] { "remote/r0", "remote/r1", "remote/r2" }, n => Assert.Equal(7, server.CountFor(n)));
+        Assert.StartsWith("remote 3", fine.GetObject<TextAsset>()!.Text);
+        // 21 attempts at a 512 MiB body: at most one limit's worth each went through, to disk.
+        Assert.True(server.OversizeBytesSent < 7L * (8 + 16) * 1024 * 1024, server.OversizeBytesSent.ToString());
+        Assert.True(allocated < 32L * 1024 * 1024, $"{allocated} bytes allocated");
+        Assert.Empty(TempFiles(rig));
+        Assert.False(File.Exists(rig.Store.GetHashedCachePath("remote/r1", content.Hash("remote/r1"))));
     }
 }

@@ -19,6 +19,10 @@ public enum ServeMode
     Dropped,
     /// <summary>The head and a few bytes sent, then nothing until the server stops.</summary>
     Stall,
+    /// <summary>A body of <see cref="ContentServer.OversizeLength"/> zero bytes, its length announced.</summary>
+    Oversized,
+    /// <summary>The same body sent in chunks, its length not announced.</summary>
+    OversizedChunked,
 }
 
 /// <summary>One request the server received.</summary>
@@ -69,6 +73,14 @@ public sealed class ContentServer : IDisposable
     public TimeSpan SlowPause { get; set; } = TimeSpan.FromMilliseconds(20);
 
     public int SlowPieceSize { get; set; } = 256;
+
+    /// <summary>Length of an oversized answer.</summary>
+    public long OversizeLength { get; set; } = 512L * 1024 * 1024;
+
+    private long bytesSent;
+
+    /// <summary>Body bytes the server has written for oversized answers, across all requests.</summary>
+    public long OversizeBytesSent => Interlocked.Read(ref bytesSent);
 
     public IReadOnlyList<ServedRequest> Requests => log.ToArray();
 
@@ -144,6 +156,11 @@ public sealed class ContentServer : IDisposable
                 response.Abort();
                 return;
             }
+            if (mode is ServeMode.Oversized or ServeMode.OversizedChunked)
+            {
+                await ServeOversized(response, chunked: mode == ServeMode.OversizedChunked).ConfigureAwait(false);
+                return;
+            }
             if (body is null || mode == ServeMode.NotFound)
             {
                 response.StatusCode = 404;
@@ -193,6 +210,24 @@ public sealed class ContentServer : IDisposable
             try { response.Abort(); }
             catch (ObjectDisposedException) { }
         }
+    }
+
+    // Zeros until the length is reached or the client goes away.
+    private async Task ServeOversized(HttpListenerResponse response, bool chunked)
+    {
+        response.StatusCode = 200;
+        if (chunked) response.SendChunked = true;
+        else response.ContentLength64 = OversizeLength;
+        var zeros = new byte[64 * 1024];
+        var output = response.OutputStream;
+        for (long left = OversizeLength; left > 0;)
+        {
+            int n = (int)Math.Min(zeros.Length, left);
+            await output.WriteAsync(zeros.AsMemory(0, n), stop.Token).ConfigureAwait(false);
+            Interlocked.Add(ref bytesSent, n);
+            left -= n;
+        }
+        response.Close();
     }
 
     private byte[]? ReadFile(string path)

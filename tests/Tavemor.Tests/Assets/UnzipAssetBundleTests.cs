@@ -186,6 +186,93 @@ public sealed class UnzipAssetBundleTests : IClassFixture<FacadeContent>
         Assert.Equal("1", File.ReadAllText(Marker));
     }
 
+    [Fact]
+    public void AListWhoseLinesAreAllRefusedFailsWithTheRefusals()
+    {
+        using var host = Start();
+        File.WriteAllText(Path.Combine(Application.StreamingAssetsPath, "zip_list.txt"),
+            "../outside.zip a\nZips/first.zip ../../up/x\nthree fields here", Encoding.ASCII);
+        var unzip = new UnzipAssetBundle();
+        string? failure = null;
+        bool finished = false;
+        unzip.Start(() => finished = true, e => failure = e);
+        Assert.False(finished);
+        Assert.Equal(unzip.Error, failure);
+        var lines = failure!.Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("'../outside.zip' is refused", lines[0]);
+        Assert.Contains("'../../up/x' is refused", lines[1]);
+        Assert.False(File.Exists(Marker));
+        Assert.False(ScreenOpen);
+
+        // A list with nothing to extract at all is still a finished extraction.
+        File.WriteAllText(Path.Combine(Application.StreamingAssetsPath, "zip_list.txt"), "\n", Encoding.ASCII);
+        unzip.Start(() => finished = true, e => failure = "again " + e);
+        Assert.True(finished);
+        Assert.Null(unzip.Error);
+    }
+
+    [Fact]
+    public void ALargeEntryIsSpreadOverFramesAndTheScreenShowsItsProgress()
+    {
+        using var host = Start();
+        var big = new byte[3 * 1024 * 1024];
+        new Random(3).NextBytes(big);
+        WriteBinaryArchive("Zips/big.zip", ("AssetBundle/big/data.bin", big));
+        File.WriteAllText(Path.Combine(Application.StreamingAssetsPath, "zip_list.txt"), "Zips/big.zip AssetBundle/big/data.bin", Encoding.ASCII);
+        var target = Path.Combine(AssetManager.CachePath, "big", "data.bin");
+        var unzip = new UnzipAssetBundle { BytesPerStep = 1024 * 1024 };
+        bool finished = false;
+        unzip.Start(() => finished = true);
+        var shown = new List<string>();
+        for (int frame = 0; frame < 20 && !finished; frame++)
+        {
+            host.Step();
+            if (unzip.View.ProgressText is { } text) shown.Add(text.Value);
+            // Never a half-written file under the real name.
+            if (!finished) Assert.False(File.Exists(target));
+        }
+        Assert.True(finished);
+        Assert.Null(unzip.Error);
+        Assert.Equal(big, File.ReadAllBytes(target));
+        Assert.Equal("1", File.ReadAllText(Marker));
+        // Three frames of one mebibyte each, the text moving on in every one of them.
+        Assert.True(shown.Count >= 3, string.Join(" | ", shown));
+        Assert.Equal(shown.Distinct().Count(), shown.Count);
+        Assert.Contains("首次解压资源，请稍等【33%】（不消耗流量）", shown);
+        Assert.Empty(Directory.GetFiles(AssetManager.CachePath, "*" + AtomicFile.TempSuffix, SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void AnEntryLargerThanTheLimitFailsItsArchiveAndLeavesNothing()
+    {
+        using var host = Start();
+        WriteBinaryArchive("Zips/big.zip", ("AssetBundle/small.bin", new byte[100]), ("AssetBundle/big.bin", new byte[2 * 1024 * 1024]));
+        File.WriteAllText(Path.Combine(Application.StreamingAssetsPath, "zip_list.txt"), "Zips/big.zip AssetBundle/big.bin", Encoding.ASCII);
+        Assert.Equal(1L << 30, new UnzipAssetBundle().MaxEntrySize);
+        var unzip = new UnzipAssetBundle { MaxEntrySize = 1024 * 1024 };
+        string? failure = null;
+        unzip.Start(() => { }, e => failure = e);
+        host.Step(3);
+        Assert.Equal($"The archive entry 'AssetBundle/big.bin' of {Path.Combine(Application.StreamingAssetsPath, "Zips", "big.zip")} is larger than 1048576 bytes.", failure);
+        Assert.Contains(host.Console.Errors, e => e == "[UnZipAllFile] unzip fail Zips/big.zip");
+        Assert.False(File.Exists(Path.Combine(AssetManager.CachePath, "big.bin")));
+        Assert.Empty(Directory.GetFiles(AssetManager.CachePath, "*" + AtomicFile.TempSuffix, SearchOption.AllDirectories));
+        Assert.False(File.Exists(Marker));
+    }
+
+    private static void WriteBinaryArchive(string packagedPath, params (string name, byte[] data)[] entries)
+    {
+        var path = Path.Combine(Application.StreamingAssetsPath, packagedPath);
+        using var stream = File.Create(path);
+        using var zip = new ZipArchive(stream, ZipArchiveMode.Create);
+        foreach (var (name, data) in entries)
+        {
+            using var s = zip.CreateEntry(name).Open();
+            s.Write(data);
+        }
+    }
+
     private static void WriteArchive(string packagedPath, params (string name, string? text)[] entries)
     {
         var path = Path.Combine(Application.StreamingAssetsPath, packagedPath);

@@ -215,4 +215,74 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(disposed.IsNetworkError);
         Assert.Null(disposed.Data);
     }
+    public static TheoryData<ServeMode, bool> Oversized => new()
+    {
+        { ServeMode.Oversized, false },
+        { ServeMode.Oversized, true },
+        { ServeMode.OversizedChunked, false },
+        { ServeMode.OversizedChunked, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public void ABodyPastTheLimitFailsAsSoonAsItPassesIt(ServeMode mode, bool toFile)
+    {
+        using var host = new TavemorHost();
+        using var server = new ContentServer(folder);
+        server.Set("big", mode);
+        const long limit = 1024 * 1024;
+        var target = Path.Combine(host.Host.DataPath, "big.bin");
+        using var request = toFile ? WebRequest.GetToFile(server.BaseUrl + "/big", target) : WebRequest.Get(server.BaseUrl + "/big");
+        request.MaxBodySize = limit;
+        long before = GC.GetTotalAllocatedBytes(true);
+        Send(host, request, seconds: 30);
+        long allocated = GC.GetTotalAllocatedBytes(true) - before;
+
+        Assert.True(request.IsNetworkError);
+        Assert.Null(request.Data);
+        Assert.False(File.Exists(target));
+        Assert.Empty(Directory.GetFiles(host.Host.DataPath, "*.part"));
+        if (mode == ServeMode.Oversized)
+        {
+            // The announced length alone decides: nothing is read.
+            Assert.Equal($"The response body is larger than {limit} bytes ({server.OversizeLength} announced).", request.Error);
+            Assert.Equal(0UL, request.DownloadedBytes);
+        }
+        else
+        {
+            Assert.Equal($"The response body is larger than {limit} bytes.", request.Error);
+            Assert.InRange(request.DownloadedBytes, 1UL, (ulong)limit);
+        }
+        // The transfer stopped near the limit, not after the 512 MiB the server had to give.
+        Assert.True(server.OversizeBytesSent < 64L * 1024 * 1024, server.OversizeBytesSent.ToString());
+        Assert.True(allocated < 16L * 1024 * 1024, $"{allocated} bytes allocated");
+    }
+
+    [Fact]
+    public void RequestsKeptInMemoryAreBoundedByDefault()
+    {
+        using var host = new TavemorHost();
+        using var server = new ContentServer(folder);
+        Assert.Equal(64L * 1024 * 1024, WebRequest.MaxMemoryBodySize);
+        using (var get = WebRequest.Get(server.BaseUrl + "/x")) Assert.Equal(WebRequest.MaxMemoryBodySize, get.MaxBodySize);
+        using (var post = WebRequest.Post(server.BaseUrl + "/x", new WebForm())) Assert.Equal(WebRequest.MaxMemoryBodySize, post.MaxBodySize);
+        using (var file = WebRequest.GetToFile(server.BaseUrl + "/x", Path.Combine(host.Host.DataPath, "x"))) Assert.Equal(0, file.MaxBodySize);
+
+        WebRequest.MaxMemoryBodySize = 0; // refused
+        Assert.Equal(64L * 1024 * 1024, WebRequest.MaxMemoryBodySize);
+        WebRequest.MaxMemoryBodySize = payload.Length;
+        try
+        {
+            // A body of exactly the limit is taken; one byte over is not.
+            using (var exact = Send(host, WebRequest.Get(server.BaseUrl + "/sub/data.bin"))) Assert.Equal(payload, exact.Data);
+            WebRequest.MaxMemoryBodySize = payload.Length - 1;
+            using var over = Send(host, WebRequest.Get(server.BaseUrl + "/sub/data.bin"));
+            Assert.True(over.IsNetworkError);
+            Assert.StartsWith($"The response body is larger than {payload.Length - 1} bytes", over.Error);
+        }
+        finally
+        {
+            WebRequest.MaxMemoryBodySize = WebRequest.DefaultMaxMemoryBodySize;
+        }
+    }
 }
