@@ -1,6 +1,8 @@
 -- The channel layer: initialise, log in with a fresh role record once initialised, and report
 -- who logged in. On the desktop the channel answers for the user "desktop".
 
+local cjson = require("cjson")
+
 local M = { user = nil }
 
 function M.start(onLogin)

@@ -5,6 +5,7 @@ local GameObject = Engine.GameObject
 local Input = Engine.Input
 local KeyCode = Engine.KeyCode
 local growTitle = require("title_grow")
+local channel = require("channel")
 
 local status
 local frames = 0
@@ -18,6 +19,8 @@ Scheduler.RunCoroutine(function()
     seconds = seconds + 1
   end
 end)
+
+channel.start()
 
 local loading = GameObject.Find("Loading")
 if loading ~= nil then loading:SetActive(false) end
@@ -37,8 +40,10 @@ end)
 function GameUpdate()
   frames = frames + 1
   if status ~= nil then
-    status.Value = string.format("frame %d    %d s    focus %s    pause %s    (R restarts)", frames, seconds, tostring(focused), tostring(paused))
+    status.Value = string.format("frame %d  %d s  focus %s  pause %s  channel: %s  (R restarts, Q quits)",
+      frames, seconds, tostring(focused), tostring(paused), channel.user or "-")
   end
+  if Input.GetKeyDown(KeyCode.Q) then channel.askToQuit() end
   if Input.GetKeyDown(KeyCode.R) then
     print_log("Restart asked at frame", frames)
     GameRoot.Instance:Restart()
