@@ -57,13 +57,11 @@ internal static class DesktopAndroidLayer
         if (listener is not null) AndroidUiThread.Post(() => listener.Invoke("onExit"));
     }
 
+    // The agent instance and the listeners stay: the facades set them once per process.
     public static void Reset()
     {
         lock (gate)
         {
-            channelInstance = null;
-            channelListener = null;
-            audioListener = null;
             playback++;
             recording = false;
             deviceBrightness = 0.5f;

@@ -233,6 +233,31 @@ public sealed class GameRootTests : IDisposable
     }
 
     [Fact]
+    public void RestartWhileTheChannelIsAnswering_CallsNothingOfTheOldState()
+    {
+        Engine.Android.AndroidStandIn.Reset();
+        Engine.Android.AndroidStandIn.Delay("com.tavemor.channel.ChannelAgent", "login", 2);
+        Boot(Recording + """
+            ChannelAgent.LoginEvent = ChannelAgent.LoginEvent + function() print_log('login ' .. (generation or 'new')) end
+            ChannelAgent.Login(ChannelUserInfo.New())
+            print_log('main ran')
+            """);
+        UntilStarted();
+        Root.LuaState!.DoString("generation = 'old'");
+
+        Root.Restart();
+        Polling.Until(host!, () => Printed.Count(m => m == "main ran") == 2);
+        host!.Step(1, 3);
+        // Both logins are answered, to the new state's listener only.
+        Polling.Until(host, () => Printed.Count(m => m == "login new") == 2);
+        host.Step(3);
+
+        Assert.DoesNotContain("login old", Printed);
+        Assert.Empty(host.Console.Errors);
+        Engine.Android.AndroidStandIn.Reset();
+    }
+
+    [Fact]
     public void RestartBeforeTheStateExists_CallsNoScriptAndReloadsTheBootScene()
     {
         Boot(Recording + "print_log('main ran')");
