@@ -38,6 +38,15 @@ public static class Application
 
     public static string Identifier { get; set; } = "com.tavemor.client";
 
+    private static SystemLanguage? systemLanguage;
+
+    /// <summary>The device's language, read from the locale environment on first use; settable, for tests.</summary>
+    public static SystemLanguage SystemLanguage
+    {
+        get => systemLanguage ??= SystemLanguageDetector.FromEnvironment();
+        set => systemLanguage = value;
+    }
+
     public static int TargetFrameRate { get; set; } = 60;
 
     public static bool RunInBackground { get; set; } = true;

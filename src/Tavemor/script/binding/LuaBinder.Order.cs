@@ -21,7 +21,7 @@ public static partial class LuaBinder
         G("CGController"), G("CameraFollow2"), G("Fazhen"), G("MipmapControl"), G("LimitSceneEffects"),
         G("UIJoystick"), G("FPSSampler"), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader"),
         G("UIPrefabLoaderAsync"), G("GameLayers"), G("QualityBudget"), G("TavemorRenderer"), G("AudioManager"),
-        G("AssetID", AssetIDWrap.Register), G("I18N"), G("Scheduler", SchedulerWrap.Register), G("UINameTable"), G("UIEventTable"),
+        G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable"), G("UIEventTable"),
         G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable"), G("UIVariable"), G("AccordionElement"), G("UI3DDisplay"),
         G("UIFollowTarget"), G("AssetManager", AssetManagerWrap.Register), G("AssetBundleFileInfo", AssetBundleFileInfoWrap.Register), G("EventTriggerListener"), G("UIGrayscale"),
         G("MinimapCamera"), G("SortingOrderOverrider"), G("RichTextGroup"), G("ScriptablePool", ScriptablePoolWrap.Register), G("PrefabPool", PrefabPoolWrap.Register),
