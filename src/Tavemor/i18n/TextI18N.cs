@@ -33,7 +33,7 @@ public sealed class TextI18N : Translatable
         if (asset.IsEmpty)
         {
             logger.LogError(string.Format(CultureInfo.InvariantCulture, "The text {0} can not find font for language: {1}", Name, I18N.LanguageName(language)));
-            label.Font = FontFace.DefaultFont;
+            label.Font = Engine.Font.BuiltIn;
             return;
         }
         LoadFont(new FontLoadRequest(language, label, this), asset);
