@@ -17,6 +17,9 @@ public static class I18N
     // Ids whose translated pattern did not format: logged once each.
     private static readonly HashSet<string> badPatterns = new(StringComparer.Ordinal);
     private static Catalog? loadedCatalog;
+    // Message ids that have an entry under the empty context, found once per catalog.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Catalog, HashSet<string>> contextIdsByCatalog = new();
+    private static HashSet<string>? emptyContextIds;
     private static int language = UnknownLanguage;
     private static I18NCatalog? catalogTable;
 
@@ -67,11 +70,31 @@ public static class I18N
         using var stream = new MemoryStream(bytes, writable: false);
         // The culture fixes number formatting only; the plural rule comes from the catalog.
         var catalog = new Catalog(new MoAstPluralLoader(stream), CultureInfo.InvariantCulture);
-        loadedCatalog = catalog;
-        badPatterns.Clear();
+        LoadedCatalog = catalog;
     }
 
-    public static string GetString(string text) => loadedCatalog?.GetString(text) ?? text;
+    /// <summary>The catalog in use; none gives every text back untranslated.</summary>
+    internal static Catalog? LoadedCatalog
+    {
+        get => loadedCatalog;
+        set
+        {
+            if (value == loadedCatalog) return;
+            loadedCatalog = value;
+            emptyContextIds = value is null ? null : contextIdsByCatalog.GetValue(value, static c =>
+            {
+                var ids = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var key in c.Translations.Keys)
+                {
+                    if (key.Length > 0 && key[0] == NGettext.Catalog.CONTEXT_GLUE) ids.Add(key[1..]);
+                }
+                return ids;
+            });
+            badPatterns.Clear();
+        }
+    }
+
+    public static string GetString(string text) => loadedCatalog is { } c ? Plain(c, text) : text;
 
     public static string GetString(string text, params object?[] args) => Format(text, GetString(text), args);
 
@@ -86,7 +109,7 @@ public static class I18N
     {
         var c = loadedCatalog;
         if (c is null) return text;
-        return string.IsNullOrEmpty(context) && !HasContextEntry(c, text) ? c.GetString(text) : c.GetParticularString(context ?? "", text);
+        return string.IsNullOrEmpty(context) && !HasContextEntry(text) ? Plain(c, text) : c.GetParticularString(context ?? "", text);
     }
 
     public static string GetParticularString(string? context, string text, params object?[] args)
@@ -96,7 +119,7 @@ public static class I18N
     {
         var c = loadedCatalog;
         if (c is null) return text;
-        return string.IsNullOrEmpty(context) && !HasContextEntry(c, text)
+        return string.IsNullOrEmpty(context) && !HasContextEntry(text)
             ? c.GetPluralString(text, pluralText, n)
             : c.GetParticularPluralString(context ?? "", text, pluralText, n);
     }
@@ -118,14 +141,18 @@ public static class I18N
     /// <summary>Back to the start of a process (tests).</summary>
     internal static void ResetState()
     {
-        loadedCatalog = null;
+        LoadedCatalog = null;
         language = UnknownLanguage;
         catalogTable = null;
         languageListeners.Clear();
         badPatterns.Clear();
     }
 
-    private static bool HasContextEntry(Catalog c, string text) => c.IsTranslationExist(NGettext.Catalog.CONTEXT_GLUE + text);
+    // One dictionary probe: the reader's own plain lookup asks the table twice.
+    private static string Plain(Catalog c, string text)
+        => c.Translations.TryGetValue(text, out var forms) && forms.Length > 0 && !string.IsNullOrEmpty(forms[0]) ? forms[0] : text;
+
+    private static bool HasContextEntry(string text) => emptyContextIds is { Count: > 0 } ids && ids.Contains(text);
 
     // A translator's broken pattern ("{0") falls back to the source text, then to the plain text.
     private static string Format(string source, string pattern, object?[]? args)
@@ -164,7 +191,7 @@ public static class I18N
             }
             else if (asset.IsEmpty)
             {
-                loadedCatalog = null;
+                LoadedCatalog = null;
             }
             else
             {
@@ -200,7 +227,7 @@ public static class I18N
         });
     }
 
-    private static void NotifyLanguageChanged()
+    internal static void NotifyLanguageChanged()
     {
         for (var node = languageListeners.First; node is not null;)
         {

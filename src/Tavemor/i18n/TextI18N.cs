@@ -12,6 +12,7 @@ public sealed class TextI18N : Translatable
     private static readonly Logger logger = LogSystem.GetLogger("TextI18N");
 
     [SerializeField] private I18NFont? font;
+    private Text? label;
 
     public I18NFont? Font
     {
@@ -21,7 +22,7 @@ public sealed class TextI18N : Translatable
 
     public override void TranslateText()
     {
-        var label = GetComponent<Text>();
+        if (!Exists(label)) label = GetComponent<Text>();
         if (label is null) return;
         if (font is null || !Exists(font))
         {
