@@ -4,8 +4,10 @@ namespace Tavemor.Client;
 public static class StartupChecks
 {
     private const string BuildHint =
-        "The client's build lays them out from content/ in package/ beside the executable (dotnet build src/Tavemor.Client); "
-        + "to build them elsewhere, run dotnet run --project tools/Tavemor.Bundler -- content DIR and pass --package DIR.";
+        "They are built from content/ by the client's build, into package/ beside the executable:\n"
+        + "    dotnet build src/Tavemor.Client\n"
+        + "or into a folder DIR of your own, to pass as --package DIR:\n"
+        + "    dotnet run --project tools/Tavemor.Bundler -- content DIR";
 
     /// <summary>
     /// Null when <paramref name="packagePath"/> holds the packaged files (their file list, which the
