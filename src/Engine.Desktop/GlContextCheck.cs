@@ -27,23 +27,32 @@ internal static unsafe class GlContextCheck
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "the X11 library (libX11.so.6) is not installed";
         nint gl = 0;
         foreach (var name in new[] { "libGL.so.1", "libGLX.so.0" })
-            if (NativeLibrary.TryLoad(name, out gl) && NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out _)) break;
+        {
+            if (NativeLibrary.TryLoad(name, out var handle) && NativeLibrary.TryGetExport(handle, "glXChooseFBConfig", out _))
+            {
+                gl = handle;
+                break;
+            }
+        }
         if (gl == 0) return "OpenGL (libGL.so.1 or libGLX.so.0) is not installed";
 
-        var openDisplay = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-        var closeDisplay = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-        var defaultScreen = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
-        var sync = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(x11, "XSync");
-        var free = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XFree");
-        var setErrorHandler = (delegate* unmanaged<delegate* unmanaged<nint, nint, int>, nint>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
-        var chooseConfig = (delegate* unmanaged<nint, int, int*, int*, nint*>)NativeLibrary.GetExport(gl, "glXChooseFBConfig");
-        var getProc = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(gl, "glXGetProcAddressARB");
-        var createNewContext = (delegate* unmanaged<nint, nint, int, nint, int, nint>)NativeLibrary.GetExport(gl, "glXCreateNewContext");
-        var destroyContext = (delegate* unmanaged<nint, nint, void>)NativeLibrary.GetExport(gl, "glXDestroyContext");
-        var createPbuffer = (delegate* unmanaged<nint, nint, int*, nint>)NativeLibrary.GetExport(gl, "glXCreatePbuffer");
-        var destroyPbuffer = (delegate* unmanaged<nint, nint, void>)NativeLibrary.GetExport(gl, "glXDestroyPbuffer");
-        var makeCurrent = (delegate* unmanaged<nint, nint, nint, nint, int>)NativeLibrary.GetExport(gl, "glXMakeContextCurrent");
-        var getString = (delegate* unmanaged<int, byte*>)NativeLibrary.GetExport(gl, "glGetString");
+        bool missing = false;
+        var openDisplay = (delegate* unmanaged<nint, nint>)Export(x11, "XOpenDisplay", ref missing);
+        var closeDisplay = (delegate* unmanaged<nint, int>)Export(x11, "XCloseDisplay", ref missing);
+        var defaultScreen = (delegate* unmanaged<nint, int>)Export(x11, "XDefaultScreen", ref missing);
+        var sync = (delegate* unmanaged<nint, int, int>)Export(x11, "XSync", ref missing);
+        var free = (delegate* unmanaged<nint, int>)Export(x11, "XFree", ref missing);
+        var setErrorHandler = (delegate* unmanaged<delegate* unmanaged<nint, nint, int>, nint>)Export(x11, "XSetErrorHandler", ref missing);
+        var chooseConfig = (delegate* unmanaged<nint, int, int*, int*, nint*>)Export(gl, "glXChooseFBConfig", ref missing);
+        var getProc = (delegate* unmanaged<byte*, nint>)Export(gl, "glXGetProcAddressARB", ref missing);
+        var createNewContext = (delegate* unmanaged<nint, nint, int, nint, int, nint>)Export(gl, "glXCreateNewContext", ref missing);
+        var destroyContext = (delegate* unmanaged<nint, nint, void>)Export(gl, "glXDestroyContext", ref missing);
+        var createPbuffer = (delegate* unmanaged<nint, nint, int*, nint>)Export(gl, "glXCreatePbuffer", ref missing);
+        var destroyPbuffer = (delegate* unmanaged<nint, nint, void>)Export(gl, "glXDestroyPbuffer", ref missing);
+        var makeCurrent = (delegate* unmanaged<nint, nint, nint, nint, int>)Export(gl, "glXMakeContextCurrent", ref missing);
+        var getString = (delegate* unmanaged<int, byte*>)Export(gl, "glGetString", ref missing);
+        // An unusual library this check cannot drive: leave the verdict to the window itself.
+        if (missing) return null;
 
         nint display = openDisplay(0);
         if (display == 0) return "cannot connect to the display";
@@ -126,6 +135,13 @@ internal static unsafe class GlContextCheck
         {
             destroyPbuffer(display, pbuffer);
         }
+    }
+
+    private static nint Export(nint library, string name, ref bool missing)
+    {
+        if (NativeLibrary.TryGetExport(library, name, out var address)) return address;
+        missing = true;
+        return 0;
     }
 
     /// <summary>Whether a GL_VERSION text ("major.minor[.release] [vendor text]") is at least 3.3.</summary>

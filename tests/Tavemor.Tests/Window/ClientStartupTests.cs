@@ -126,7 +126,7 @@ public sealed class ClientStartupTests : IDisposable
     {
         Skip.If(NoDisplay, "no display");
         Skip.IfNot(File.Exists("/bin/sh"), "no /bin/sh");
-        DisplayProbe.CheckContextWith("/bin/sh", "-c", "echo 'driver gave up' >&2; kill -SEGV $$");
+        DisplayProbe.CheckContextWith("/bin/sh", "-c", "echo 'driver gave up' >&2; kill -KILL $$");
 
         var reason = DisplayProbe.WhyNoWindow();
 
