@@ -31,7 +31,7 @@ internal static class Program
         {
             if (options.ScreenshotPath is not null)
                 Console.Error.WriteLine($"Tavemor.Client: warning: no screenshot is saved in headless mode (there is no frame buffer); '{options.ScreenshotPath}' will not be written.");
-            backend = new HeadlessBackend();
+            backend = new HeadlessBackend(record: false);
         }
         else
         {

@@ -22,5 +22,8 @@ public static class Input
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
     public static Vector3 MousePosition => new(Source.PointerPosition, 0f);
 
+    /// <summary>Wheel movement this frame in notches: y positive when rolled away from the user.</summary>
+    public static Vector2 MouseScrollDelta => Source.ScrollDelta;
+
     public static string InputString => Source.TypedText;
 }
