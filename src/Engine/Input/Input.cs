@@ -5,6 +5,9 @@ public static class Input
 {
     private static IInputSource Source => EngineHost.Backend?.Input ?? NoInput;
 
+    /// <summary>The input source of the running host (an empty one when none runs).</summary>
+    public static IInputSource CurrentSource => Source;
+
     private static readonly InjectedInput NoInput = new();
 
     public static bool GetKey(KeyCode key) => Source.IsHeld(key);
