@@ -36,19 +36,3 @@ internal class EventProbe : ScriptBehaviour, IPointerEnterHandler, IPointerExitH
     public void OnSubmit(BaseEventData eventData) => Write(EventKind.Submit);
     public void OnCancel(BaseEventData eventData) => Write(EventKind.Cancel);
 }
-
-/// <summary>Handles drags only.</summary>
-internal sealed class DragProbe : ScriptBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
-{
-    public string Label { get; set; } = "";
-
-    public void OnBeginDrag(PointerEventData eventData) => EventProbe.Log.Add($"{Label}:{EventKind.BeginDrag}");
-    public void OnDrag(PointerEventData eventData) => EventProbe.Log.Add($"{Label}:{EventKind.Drag}");
-    public void OnEndDrag(PointerEventData eventData) => EventProbe.Log.Add($"{Label}:{EventKind.EndDrag}");
-}
-
-/// <summary>Throws on every click.</summary>
-internal sealed class ThrowingClick : ScriptBehaviour, IPointerClickHandler
-{
-    public void OnPointerClick(PointerEventData eventData) => throw new InvalidOperationException("click handler broke");
-}
