@@ -22,10 +22,16 @@ public class BindingDelegateTests
         Assert.Equal(rows.Count, rows.Select(r => r.Type).Distinct().Count());
         var expected = new (int Row, string Module, string Name)[]
         {
-            (1, "System", "Action"), (3, "System", "Predicate_int"), (4, "System", "Action_int"), (5, "System", "Comparison_int"),
+            (1, "System", "Action"), (2, "Engine.Events", "EngineAction"), (3, "System", "Predicate_int"), (4, "System", "Action_int"), (5, "System", "Comparison_int"),
             (6, "System", "Func_int_int"), (7, "System", "Action_float"), (8, "System", "Action_string"),
             (9, "System", "Action_int_float_float"), (11, "System", "Action_bool_string"),
-            (13, "NetClientExtensions", "ReceiveMessageDelegate"), (26, "System", "Action_Engine_GameObject"),
+            (13, "NetClientExtensions", "ReceiveMessageDelegate"), (16, "Engine.Canvas", "WillRenderCanvases"),
+            (17, "Engine.Events", "EngineAction_bool"), (19, "Engine.UI.InputField", "OnValidateInput"),
+            (20, "Engine.Events", "EngineAction_string"), (21, "Engine.Events", "EngineAction_float"),
+            (22, "Engine.Events", "EngineAction_Engine_SceneManagement_Scene_Engine_SceneManagement_LoadSceneMode"),
+            (23, "Engine.Events", "EngineAction_Engine_SceneManagement_Scene"),
+            (24, "Engine.Events", "EngineAction_Engine_SceneManagement_Scene_Engine_SceneManagement_Scene"),
+            (26, "System", "Action_Engine_GameObject"),
             (28, "System", "Action_float_float"), (29, "System", "Action_bool_int"), (30, "Tavemor", "SignalDelegate"),
             (31, "System", "Action_string_Tavemor_AssetBundleFileInfo"), (32, "Tavemor.AssetManager", "UpdateDelegate"),
             (33, "System", "Action_Engine_HostObject"), (37, "System", "Action_Engine_ScriptableObject"),

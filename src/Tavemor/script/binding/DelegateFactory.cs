@@ -1,4 +1,6 @@
+using Engine.Events;
 using Engine.SceneManagement;
+using Engine.UI;
 using Tavemor.Scripting;
 
 namespace Tavemor;
@@ -17,6 +19,7 @@ public static class DelegateFactory
     public static IReadOnlyList<CallbackType> CallbackTypes { get; } =
     [
         new CallbackType<Action, LuaActionEvent>(1, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction, LuaActionEvent>(2, "Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Predicate<int>, LuaFuncEvent<int, bool>>(3, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int, bool>),
         new CallbackType<Action<int>, LuaActionEvent<int>>(4, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Comparison<int>, LuaFuncEvent<int, int, int>>(5, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int, int, int>),
@@ -26,6 +29,14 @@ public static class DelegateFactory
         new CallbackType<Action<int, float, float>, LuaActionEvent<int, float, float>>(9, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool, string>, LuaActionEvent<bool, string>>(11, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<NetClientExtensions.ReceiveMessageDelegate, ReceiveMessageDelegateEvent>(13, "NetClientExtensions", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Canvas.WillRenderCanvases, LuaActionEvent>(16, "Engine.Canvas", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction<bool>, LuaActionEvent<bool>>(17, "Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<InputField.OnValidateInput, LuaFuncEvent<string, int, char, char>>(19, "Engine.UI.InputField", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, static (_, _, _) => default),
+        new CallbackType<EngineAction<string>, LuaActionEvent<string>>(20, "Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction<float>, LuaActionEvent<float>>(21, "Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction<Scene, LoadSceneMode>, LuaActionEvent<Scene, LoadSceneMode>>(22, "Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction<Scene>, LuaActionEvent<Scene>>(23, "Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction<Scene, Scene>, LuaActionEvent<Scene, Scene>>(24, "Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<GameObject>, LuaActionEvent<GameObject>>(26, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<float, float>, LuaActionEvent<float, float>>(28, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool, int>, LuaActionEvent<bool, int>>(29, "System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
