@@ -1,5 +1,6 @@
 -- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle,
--- updates its status line every frame and restarts the client on R.
+-- updates its status line every frame (with the clicks on its two buttons) and restarts the
+-- client on R.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
@@ -7,6 +8,7 @@ local KeyCode = Engine.KeyCode
 
 local status
 local frames = 0
+local clicks = { ok = 0, cancel = 0 }
 local focused, paused = true, false
 
 local loading = GameObject.Find("Loading")
@@ -20,13 +22,20 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local ui = PrefabPool.Instance:Instantiate(prefab)
   local line = ui.Transform:Find("Status")
   if line ~= nil then status = line.GameObject:GetComponent("Text") end
+  for key, path in pairs({ ok = "Buttons/OkButton", cancel = "Buttons/CancelButton" }) do
+    local button = ui.Transform:Find(path)
+    if button ~= nil then
+      button.GameObject:GetComponent("Button").OnClick:AddListener(function() clicks[key] = clicks[key] + 1 end)
+    end
+  end
   print_log("Test UI shown:", ui.Name)
 end)
 
 function GameUpdate()
   frames = frames + 1
   if status ~= nil then
-    status.Value = string.format("frame %d    focus %s    pause %s    (R restarts)", frames, tostring(focused), tostring(paused))
+    status.Value = string.format("frame %d    focus %s    pause %s    OK %d    Cancel %d    (R restarts)",
+      frames, tostring(focused), tostring(paused), clicks.ok, clicks.cancel)
   end
   if Input.GetKeyDown(KeyCode.R) then
     print_log("Restart asked at frame", frames)
