@@ -173,6 +173,23 @@ public class RaycastTests
     }
 
     [Fact]
+    public void AnIdleScreenLeavesItsHitRectanglesAsTheyAre()
+    {
+        using var host = new TestHost();
+        var canvas = CastCanvas("canvas", 0);
+        canvas.GameObject.AddComponent<CanvasScaler>().UiScaleMode = ScaleMode.ScaleWithScreenSize;
+        var image = NewImage("a", canvas.Transform, new(0, 0), new(100, 100), Color.White);
+        var button = image.GameObject.AddComponent<Button>();
+        NewRect("label", image.RectTransform, Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<Text>().Value = "go";
+        host.Backend.InjectedInput.PointerMove(new(10, 10));
+        host.Step(5);
+        int version = CanvasChanges.Version;
+        host.Step(5);
+        Assert.Equal(version, CanvasChanges.Version);
+        Assert.Equal(Selectable.SelectionState.Highlighted, button.CurrentSelectionState);
+    }
+
+    [Fact]
     public void ResultsCarryTheCasterDepthOrderAndPlace()
     {
         using var host = new TestHost();
