@@ -212,6 +212,9 @@ public class InputModule : ScriptBehaviour
     // Exit for the objects left (innermost first), enter for the objects entered (innermost first), up to their common parent.
     private static void HandleEnterAndExit(PointerEventData data, GameObject? target)
     {
+        // An object destroyed while the pointer was inside it is left without an exit.
+        if (!Exists(data.PointerEnter)) data.PointerEnter = null;
+        data.Hovered.RemoveAll(static go => !Exists(go));
         if (target is null || data.PointerEnter is null)
         {
             for (int i = 0; i < data.Hovered.Count; i++) EventDispatch.Execute(data.Hovered[i], data, EventKind.PointerExit);

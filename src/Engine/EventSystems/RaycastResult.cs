@@ -35,5 +35,6 @@ public struct RaycastResult
 
     public void Clear() => this = default;
 
-    public override readonly string ToString() => IsValid ? $"{GameObject!.Name} (depth {Depth}, order {SortingOrder})" : "none";
+    public override readonly string ToString()
+        => IsValid ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{GameObject!.Name} (depth {Depth}, order {SortingOrder})") : "none";
 }

@@ -121,6 +121,24 @@ public class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectDestroyedUnderThePointerIsForgotten()
+    {
+        // "next" lies under "gone": once "gone" is destroyed the pointer is over "next" at once.
+        var next = NewImage("next", canvas.Transform, new(0, 0), new(100, 100), Color.White);
+        Add<EventProbe>(next).Only.UnionWith([EventKind.PointerEnter, EventKind.PointerExit]);
+        var gone = NewImage("gone", canvas.Transform, new(0, 0), new(100, 100), Color.White);
+        Add<EventProbe>(gone).Only.UnionWith([EventKind.PointerEnter, EventKind.PointerExit]);
+        Input.PointerMove(new(10, 10));
+        host.Step();
+        HostObject.DestroyImmediate(gone.GameObject);
+        host.Step(2);
+        var data = EventSystem.Current!.CurrentInputModule!.PointerData;
+        Assert.Equal(["gone:PointerEnter", "next:PointerEnter"], EventProbe.Log);
+        Assert.Equal([next.GameObject, canvas.GameObject], data.Hovered);
+        Assert.Empty(host.Console.Errors);
+    }
+
+    [Fact]
     public void ExecuteRunsOnEveryComponentOfOneObjectOnlyAndSurvivesAThrowingHandler()
     {
         var parent = NewImage("parent", canvas.Transform, new(0, 0), new(200, 200), Color.White);
