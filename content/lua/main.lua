@@ -23,9 +23,10 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local line = ui.Transform:Find("Status")
   if line ~= nil then status = line.GameObject:GetComponent("Text") end
   for key, path in pairs({ ok = "Buttons/OkButton", cancel = "Buttons/CancelButton" }) do
-    local button = ui.Transform:Find(path)
+    local found = ui.Transform:Find(path)
+    local button = found ~= nil and found.GameObject:GetComponent("Button") or nil
     if button ~= nil then
-      button.GameObject:GetComponent("Button").OnClick:AddListener(function() clicks[key] = clicks[key] + 1 end)
+      button.OnClick:AddListener(function() clicks[key] = clicks[key] + 1 end)
     end
   end
   print_log("Test UI shown:", ui.Name)
