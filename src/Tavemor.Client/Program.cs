@@ -48,7 +48,7 @@ internal static class Program
             if (packageProblem is not null) return 1;
             if (options.ScreenshotPath is not null)
                 Console.Error.WriteLine($"Tavemor.Client: warning: no screenshot is saved in headless mode (there is no frame buffer); '{options.ScreenshotPath}' will not be written.");
-            backend = new HeadlessBackend();
+            backend = new HeadlessBackend(record: false);
         }
         else
         {
