@@ -1,5 +1,6 @@
 -- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle,
--- updates its status line every frame and restarts the client on R.
+-- updates its status line every frame (with the clicks on its two buttons) and restarts the
+-- client on R.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
@@ -9,6 +10,7 @@ local channel = require("channel")
 
 local status
 local frames = 0
+local clicks = { ok = 0, cancel = 0 }
 local focused, paused = true, false
 local seconds = 0
 
@@ -34,14 +36,21 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local line = ui.Transform:Find("Status")
   if line ~= nil then status = line.GameObject:GetComponent("Text") end
   growTitle(ui)
+  for key, path in pairs({ ok = "Buttons/OkButton", cancel = "Buttons/CancelButton" }) do
+    local found = ui.Transform:Find(path)
+    local button = found ~= nil and found.GameObject:GetComponent("Button") or nil
+    if button ~= nil then
+      button.OnClick:AddListener(function() clicks[key] = clicks[key] + 1 end)
+    end
+  end
   print_log("Test UI shown:", ui.Name)
 end)
 
 function GameUpdate()
   frames = frames + 1
   if status ~= nil then
-    status.Value = string.format("frame %d  %d s  focus %s  pause %s  channel: %s  (R restarts, Q quits)",
-      frames, seconds, tostring(focused), tostring(paused), channel.user or "-")
+    status.Value = string.format("frame %d  %d s  focus %s  pause %s  channel: %s  OK %d  Cancel %d  (R restarts, Q quits)",
+      frames, seconds, tostring(focused), tostring(paused), channel.user or "-", clicks.ok, clicks.cancel)
   end
   if Input.GetKeyDown(KeyCode.Q) then channel.askToQuit() end
   if Input.GetKeyDown(KeyCode.R) then

@@ -229,6 +229,7 @@ public class Transform : Component
         var list = parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        OnSiblingIndexChanged();
         NotifyChildrenChanged(parent);
     }
 
@@ -270,6 +271,9 @@ public class Transform : Component
 
     /// <summary>Hook for subclasses (rectangle layout) when the pose or the parent changed.</summary>
     protected virtual void OnTransformChanged() { }
+
+    /// <summary>Hook for subclasses (the canvas UI, drawn in sibling order) when this transform moved among its siblings.</summary>
+    private protected virtual void OnSiblingIndexChanged() { }
 
     /// <summary>Puts this transform in the place of <paramref name="old"/> on the same object.</summary>
     internal virtual void TakeOver(Transform old)

@@ -47,16 +47,15 @@ public static class AndroidFacades
     }
 
     /// <summary>
-    /// Posts <paramref name="callback"/>'s call to the main thread; a script callback is skipped
-    /// when a restart came in between.
+    /// Posts <paramref name="callback"/>'s call to the main thread. A script callback is skipped
+    /// when a restart came after <paramref name="generation"/>, the moment it was handed over.
     /// </summary>
-    internal static void Post<T>(T? callback, Action<T> call) where T : Delegate
+    internal static void Post<T>(T? callback, int generation, Action<T> call) where T : Delegate
     {
         if (callback is null) return;
-        int posted = Generation;
         Scheduler.PostTask(() =>
         {
-            if (posted != Generation && IsScriptBound(callback)) return;
+            if (generation != Generation && IsScriptBound(callback)) return;
             call(callback);
         });
     }

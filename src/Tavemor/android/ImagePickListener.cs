@@ -7,5 +7,7 @@ internal sealed class ImagePickListener(Action<string?, string?>? complete) : An
 {
     public void onPick(AndroidJavaObject? picked, AndroidJavaObject? scaled) => onPick(AndroidFacades.TextOf(picked), AndroidFacades.TextOf(scaled));
 
-    public void onPick(string? picked, string? scaled) => AndroidFacades.Post(complete, c => c(picked, scaled));
+    private readonly int generation = AndroidFacades.Generation;
+
+    public void onPick(string? picked, string? scaled) => AndroidFacades.Post(complete, generation, c => c(picked, scaled));
 }

@@ -36,6 +36,9 @@ public sealed class GameRootWindowTests : WindowTestBase
         var panel = new Color32(26, 115, 217, 255);
         png.AssertPixel(png.Width / 2, png.Height / 2, panel);
         png.AssertPixel(png.Width / 2 - 200, png.Height / 2 + 100, panel);
+        // The OK and Cancel buttons show their sprite's fill beside their labels.
+        png.AssertPixel(470, 640, new Color32(60, 90, 150, 255));
+        png.AssertPixel(710, 640, new Color32(60, 90, 150, 255));
         // Outside it the loading screen is gone: the clear colour shows.
         png.AssertPixel(20, 20, Engine.Rendering.RenderSettings.DefaultClearColor);
     }
