@@ -7,6 +7,7 @@ local Input = Engine.Input
 local KeyCode = Engine.KeyCode
 local growTitle = require("title_grow")
 local channel = require("channel")
+local language = require("language")
 
 local status
 local frames = 0
@@ -23,6 +24,7 @@ Scheduler.RunCoroutine(function()
 end)
 
 channel.start()
+language.start()
 
 local loading = GameObject.Find("Loading")
 if loading ~= nil then loading:SetActive(false) end
@@ -36,6 +38,8 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local line = ui.Transform:Find("Status")
   if line ~= nil then status = line.GameObject:GetComponent("Text") end
   growTitle(ui)
+  local switch = ui.Transform:Find("Buttons/LanguageButton")
+  if switch ~= nil then switch.GameObject:GetComponent("Button").OnClick:AddListener(language.toggle) end
   for key, path in pairs({ ok = "Buttons/OkButton", cancel = "Buttons/CancelButton" }) do
     local found = ui.Transform:Find(path)
     local button = found ~= nil and found.GameObject:GetComponent("Button") or nil
@@ -49,10 +53,11 @@ end)
 function GameUpdate()
   frames = frames + 1
   if status ~= nil then
-    status.Value = string.format("frame %d  %d s  focus %s  pause %s  channel: %s  OK %d  Cancel %d  (R restarts, Q quits)",
+    status.Value = string.format("frame %d  %d s  focus %s  pause %s  channel: %s  OK %d  Cancel %d  (R restarts, Q quits, L language)",
       frames, seconds, tostring(focused), tostring(paused), channel.user or "-", clicks.ok, clicks.cancel)
   end
   if Input.GetKeyDown(KeyCode.Q) then channel.askToQuit() end
+  if Input.GetKeyDown(KeyCode.L) then language.toggle() end
   if Input.GetKeyDown(KeyCode.R) then
     print_log("Restart asked at frame", frames)
     GameRoot.Instance:Restart()
