@@ -21,13 +21,14 @@ public record struct GridCell
     /// <summary>The cell has been expanded (closed) in the current search.</summary>
     public bool Block;
 
+    // The search this state belongs to: a cell of an older search reads as never reached, so a
+    // search starts without touching every cell of the map. Beside Block it keeps a cell at
+    // 32 bytes, two to a cache line.
+    internal ushort Stamp;
+
     /// <summary>Neighbour direction (0 to 7) of the last step into the cell; −1 for the start and unreached cells.</summary>
     public int Dir;
 
     /// <summary>Flat index of the cell it was reached from; −1 for none.</summary>
     public int Parent;
-
-    // The search this state belongs to: a cell of an older search reads as never reached, so a
-    // search starts without touching every cell of the map.
-    internal int Stamp;
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SharpCompress.Compressors.LZMA;
 
 namespace Tavemor;
@@ -39,9 +41,12 @@ public sealed class GridFindWay
     private int blockSize;
     private byte[] dynamicBlocks;
     private int dynamicBlockSize;
+    private int dynamicMarks;
     private GridCell[] cells;
     private int cellSize;
-    private readonly IntRingQueue openList = new();
+    // The open list: a ring of flat indexes, first in first out; a search keeps its head and
+    // tail in locals.
+    private int[] openList = new int[256];
     private int endX;
     private int endY;
     private readonly List<GridPoint> inflexPoints = new();
@@ -53,7 +58,7 @@ public sealed class GridFindWay
     private byte[] decodeBuffer = [];
 
     // Cells whose Stamp differs belong to an older search (or none): they read as reset.
-    private int searchStamp = 1;
+    private ushort searchStamp = 1;
 
     /// <summary>A finder for a map of <paramref name="width"/> × <paramref name="height"/> cells, empty until <see cref="LoadData"/>.</summary>
     public GridFindWay(int width, int height) : this(width, height, MaxSkippedEntries, MaxExpandedCells) { }
@@ -110,6 +115,7 @@ public sealed class GridFindWay
         // Old marks would land on shifted cells of the new map.
         if (dynamicBlocks.Length < n) dynamicBlocks = new byte[n];
         else Array.Clear(dynamicBlocks, 0, n);
+        dynamicMarks = 0;
         if (cells.Length < n) cells = new GridCell[n];
         // Cell positions and search state are filled when a search first reaches a cell.
         NextSearch();
@@ -187,13 +193,19 @@ public sealed class GridFindWay
     /// <summary>Marks a cell as a dynamic obstacle; a cell outside the grid is ignored.</summary>
     public void SetBlock(int x, int y)
     {
-        if (Inside(x, y)) dynamicBlocks[x + y * width] = 1;
+        if (!Inside(x, y)) return;
+        ref byte mark = ref dynamicBlocks[x + y * width];
+        if (mark == 0) dynamicMarks++;
+        mark = 1;
     }
 
     /// <summary>Clears the dynamic mark of a cell; a cell outside the grid is ignored.</summary>
     public void RevertBlock(int x, int y)
     {
-        if (Inside(x, y)) dynamicBlocks[x + y * width] = 0;
+        if (!Inside(x, y)) return;
+        ref byte mark = ref dynamicBlocks[x + y * width];
+        if (mark != 0) dynamicMarks--;
+        mark = 0;
     }
 
     // ---- path search ----
@@ -210,28 +222,83 @@ public sealed class GridFindWay
         this.endX = endX;
         this.endY = endY;
         ResetAStar();
+        // Most searches run on a map without marks: that loop leaves the mark bytes unread.
+        return dynamicMarks > 0 ? SearchWithMarks(startX, startY, endX, endY) : SearchWithoutMarks(startX, startY, endX, endY);
+    }
 
-        int goal = endX + endY * width;
-        int current = startX + startY * width;
-        Reach(ref cells[current], startX, startY, current);
-        // The expansion count includes the start; it is checked for each cell taken from the
-        // queue before that cell is expanded, so at most maxExpandedCells cells are expanded.
-        // The skip count is of closed entries in a row and starts again at every taken cell.
+    // The open list starts empty in every search (its head and tail are the search's locals).
+    private void ResetAStar() => NextSearch();
+
+    private void NextSearch()
+    {
+        if (searchStamp == ushort.MaxValue)
+        {
+            for (int i = 0; i < cells.Length; i++) cells[i].Stamp = 0;
+            searchStamp = 0;
+        }
+        searchStamp++;
+    }
+
+    // The search loop twice, with and without reading the marks, each fixed when it is inlined.
+    private bool SearchWithMarks(int startX, int startY, int goalX, int goalY) => Search(startX, startY, goalX, goalY, true);
+
+    private bool SearchWithoutMarks(int startX, int startY, int goalX, int goalY) => Search(startX, startY, goalX, goalY, false);
+
+    // The search loop, its neighbour steps inlined and, off the border, unrolled in direction
+    // order. The expansion count includes
+    // the start; it is checked for each cell taken from the queue before that cell is expanded,
+    // so at most maxExpandedCells cells are expanded. The skip count is of closed entries in a
+    // row and starts again at every taken cell. Indexes are in range by construction
+    // (coordinates checked, arrays at least width × height), so the arrays are read without
+    // bounds checks, through locals the stores into cells cannot disturb.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Search(int startX, int startY, int goalX, int goalY, bool marks)
+    {
+        int w = width, h = height;
+        ushort stamp = searchStamp;
+        int[] ring = openList;
+        int ringMask = ring.Length - 1, head = 0, tail = 0;
+        ref GridCell cell0 = ref MemoryMarshal.GetArrayDataReference(cells);
+        ref byte type0 = ref MemoryMarshal.GetArrayDataReference(blocks);
+        ref byte mark0 = ref MemoryMarshal.GetArrayDataReference(dynamicBlocks);
+        int goal = goalX + goalY * w;
+        int current = startX + startY * w;
+        Reach(ref Unsafe.Add(ref cell0, current), startX, startY, current, stamp);
         int expanded = 1;
         while (true)
         {
-            ref GridCell cell = ref cells[current];
+            ref GridCell cell = ref Unsafe.Add(ref cell0, current);
             cell.Block = true;
-            for (int dir = 0; dir < 8; dir++)
+            int x = cell.X, y = cell.Y, g = cell.G;
+            if ((uint)(x - 1) < (uint)(w - 2) && (uint)(y - 1) < (uint)(h - 2))
             {
-                if (DoAStar(ref cell, goal, DirX[dir], DirY[dir], dir)) return true;
+                int up = current - w, down = current + w;
+                if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x + 1, y, current + 1, 0, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
+                if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x, y + 1, down, 1, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
+                if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x - 1, y, current - 1, 2, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
+                if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x, y - 1, up, 3, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
+                if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x - 1, y + 1, down - 1, 4, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
+                if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x + 1, y + 1, down + 1, 5, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
+                if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x + 1, y - 1, up + 1, 6, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
+                if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x - 1, y - 1, up - 1, 7, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
             }
+            else
+            {
+                for (int dir = 0; dir < 8; dir++)
+                {
+                    int nx = x + DirX[dir], ny = y + DirY[dir];
+                    if ((uint)nx >= (uint)w || (uint)ny >= (uint)h) continue;
+                    if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, nx, ny, nx + ny * w, dir, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
+                }
+            }
+
             int skipped = 0;
             int next;
             while (true)
             {
-                if (!openList.TryDequeue(out next)) return false;
-                if (!cells[next].Block) break;
+                if (head == tail) return false;
+                next = ring[head++ & ringMask];
+                if (!Unsafe.Add(ref cell0, next).Block) break;
                 if (++skipped >= maxSkippedEntries) return false;
             }
             if (expanded >= maxExpandedCells) return false;
@@ -240,24 +307,65 @@ public sealed class GridFindWay
         }
     }
 
-    private void ResetAStar()
+    // One neighbour step into cell ni at (nx, ny); true when it is the goal.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool DoAStar(ref GridCell cell0, ref byte type0, ref byte mark0, bool marks, ushort stamp, int g, int current,
+        int nx, int ny, int ni, int dir, int goal, int goalX, int goalY, ref int[] ring, ref int head, ref int tail, ref int ringMask)
     {
-        openList.Clear();
-        NextSearch();
-    }
-
-    private void NextSearch()
-    {
-        if (searchStamp == int.MaxValue)
+        byte type = Unsafe.Add(ref type0, ni);
+        if (type == (byte)GridCellType.Obstacle || (marks && Unsafe.Add(ref mark0, ni) != 0)) return false;
+        ref GridCell n = ref Unsafe.Add(ref cell0, ni);
+        int cost = g + (type == (byte)GridCellType.Road ? RoadStepCost : StepCost);
+        if (n.Stamp != stamp)
         {
-            for (int i = 0; i < cells.Length; i++) cells[i].Stamp = 0;
-            searchStamp = 0;
+            // First reached in this search: no cost known, so the step always improves it.
+            if (ni == goal)
+            {
+                // The goal keeps its cost; it only learns where it was reached from.
+                Reach(ref n, nx, ny, ni, stamp);
+                n.Dir = dir;
+                n.Parent = current;
+                return true;
+            }
+            n.X = nx;
+            n.Y = ny;
+            n.Index = ni;
+            n.G = cost;
+            n.H = unchecked(Manhattan(nx, ny, goalX, goalY) * 10000);
+            n.Block = false;
+            n.Dir = dir;
+            n.Parent = current;
+            n.Stamp = stamp;
         }
-        searchStamp++;
+        else
+        {
+            // Reached before: closed, or open with a cost (only the start has none, and it is
+            // closed; the goal is never reached twice).
+            if (n.Block || n.G <= cost) return false;
+            n.G = cost;
+            n.Dir = dir;
+            n.Parent = current;
+        }
+        if (tail - head == ring.Length) (ring, head, tail, ringMask) = GrowOpenList(ring, head);
+        ring[tail++ & ringMask] = ni;
+        return false;
     }
 
-    // A cell's first touch in this search: its position and reset state.
-    private void Reach(ref GridCell cell, int x, int y, int index)
+    // Doubles the full ring, its entries moved to the front in queue order: the new ring, head,
+    // tail and mask. Head and tail only count up during a search; the mask finds their slots.
+    private (int[] Ring, int Head, int Tail, int Mask) GrowOpenList(int[] ring, int head)
+    {
+        var larger = new int[ring.Length * 2];
+        int start = head & (ring.Length - 1);
+        Array.Copy(ring, start, larger, 0, ring.Length - start);
+        Array.Copy(ring, 0, larger, ring.Length - start, start);
+        openList = larger;
+        return (larger, 0, ring.Length, larger.Length - 1);
+    }
+
+    // A cell's first touch in a search: its position and reset state.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Reach(ref GridCell cell, int x, int y, int index, ushort stamp)
     {
         cell.X = x;
         cell.Y = y;
@@ -267,38 +375,13 @@ public sealed class GridFindWay
         cell.Block = false;
         cell.Dir = -1;
         cell.Parent = -1;
-        cell.Stamp = searchStamp;
+        cell.Stamp = stamp;
     }
 
-    // One neighbour step; true when the neighbour is the goal.
-    private bool DoAStar(ref GridCell cell, int goal, int dx, int dy, int dir)
-    {
-        int nx = cell.X + dx, ny = cell.Y + dy;
-        if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) return false;
-        int ni = nx + ny * width;
-        byte type = blocks[ni];
-        if (type == (byte)GridCellType.Obstacle || dynamicBlocks[ni] != 0) return false;
-        ref GridCell n = ref cells[ni];
-        if (n.Stamp != searchStamp) Reach(ref n, nx, ny, ni);
-        else if (n.Block) return false;
-        if (ni == goal)
-        {
-            n.Dir = dir;
-            n.Parent = cell.Index;
-            return true;
-        }
-        int cost = cell.G + (type == (byte)GridCellType.Road ? RoadStepCost : StepCost);
-        if (n.G != 0 && n.G <= cost) return false;
-        if (n.H == 0) n.H = unchecked(Manhattan(nx, ny, endX, endY) * 10000);
-        n.G = cost;
-        n.Block = false;
-        n.Dir = dir;
-        n.Parent = cell.Index;
-        openList.Enqueue(ni);
-        return false;
-    }
+    private static int Manhattan(int x0, int y0, int x1, int y1) => Abs(x1 - x0) + Abs(y1 - y0);
 
-    private static int Manhattan(int x0, int y0, int x1, int y1) => Math.Abs(x1 - x0) + Math.Abs(y1 - y0);
+    // Without Math.Abs's overflow check: differences of grid coordinates never reach int.MinValue.
+    private static int Abs(int v) => (v ^ (v >> 31)) - (v >> 31);
 
     private int ParentOf(int index) => cells[index].Stamp == searchStamp ? cells[index].Parent : -1;
 
@@ -342,7 +425,7 @@ public sealed class GridFindWay
         }
 
         // One pass: a point between two that see each other goes.
-        var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(inflexPoints);
+        var points = CollectionsMarshal.AsSpan(inflexPoints);
         int i = 0;
         while (i < points.Length - 2)
         {

@@ -246,6 +246,20 @@ public class GridFindWaySearchTests
         }
     }
 
+    [Fact]
+    public void ASearchLongAgo_DoesNotComeBackWhenTheSearchCountWraps()
+    {
+        // The short searches touch only (0,0) and (1,0); the long one's closed cells must stay
+        // stale however many searches lie between.
+        var grid = Load(5, 5, VA);
+        for (int gap = 65_533; gap <= 65_538; gap++)
+        {
+            Assert.Equal("(0,0) (0,2) (2,4) (3,3) (4,0)", PathOf(grid, 0, 0, 4, 0));
+            for (int i = 0; i < gap; i++) grid.FindWay(0, 0, 1, 0);
+        }
+        Assert.Equal("(0,0) (0,2) (2,4) (3,3) (4,0)", PathOf(grid, 0, 0, 4, 0));
+    }
+
     private sealed class LimitedGrid
     {
         public LimitedGrid(int width, int height, string mask, int maxSkipped, int maxExpanded)
