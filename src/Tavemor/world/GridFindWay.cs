@@ -240,17 +240,19 @@ public sealed class GridFindWay
     }
 
     // The search loop twice, with and without reading the marks, each fixed when it is inlined.
+    // Each stays a method of its own: inlined into FindWay the loop compiles to much slower code.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool SearchWithMarks(int startX, int startY, int goalX, int goalY) => Search(startX, startY, goalX, goalY, true);
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool SearchWithoutMarks(int startX, int startY, int goalX, int goalY) => Search(startX, startY, goalX, goalY, false);
 
     // The search loop, its neighbour steps inlined and, off the border, unrolled in direction
-    // order. The expansion count includes
-    // the start; it is checked for each cell taken from the queue before that cell is expanded,
-    // so at most maxExpandedCells cells are expanded. The skip count is of closed entries in a
-    // row and starts again at every taken cell. Indexes are in range by construction
-    // (coordinates checked, arrays at least width × height), so the arrays are read without
-    // bounds checks, through locals the stores into cells cannot disturb.
+    // order. The expansion count includes the start; it is checked for each cell taken from the
+    // queue before that cell is expanded, so at most maxExpandedCells cells are expanded. The
+    // skip count is of closed entries in a row and starts again at every taken cell. Indexes are
+    // in range by construction (coordinates checked, arrays at least width × height), so the
+    // arrays are read without bounds checks, through locals the stores into cells cannot disturb.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Search(int startX, int startY, int goalX, int goalY, bool marks)
     {
@@ -282,14 +284,9 @@ public sealed class GridFindWay
                 if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x + 1, y - 1, up + 1, 6, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
                 if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x - 1, y - 1, up - 1, 7, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
             }
-            else
+            else if (ExpandOnBorder(ref cell0, ref type0, ref mark0, marks, stamp, g, current, x, y, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask))
             {
-                for (int dir = 0; dir < 8; dir++)
-                {
-                    int nx = x + DirX[dir], ny = y + DirY[dir];
-                    if ((uint)nx >= (uint)w || (uint)ny >= (uint)h) continue;
-                    if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, nx, ny, nx + ny * w, dir, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
-                }
+                return true;
             }
 
             int skipped = 0;
@@ -307,6 +304,21 @@ public sealed class GridFindWay
         }
     }
 
+    // The neighbour steps of a cell on the border, each checked against the grid; kept out of
+    // the search loop, which stays small enough to keep its state in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool ExpandOnBorder(ref GridCell cell0, ref byte type0, ref byte mark0, bool marks, ushort stamp, int g, int current,
+        int x, int y, int goal, int goalX, int goalY, ref int[] ring, ref int head, ref int tail, ref int ringMask)
+    {
+        for (int dir = 0; dir < 8; dir++)
+        {
+            int nx = x + DirX[dir], ny = y + DirY[dir];
+            if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) continue;
+            if (DoAStar(ref cell0, ref type0, ref mark0, marks, stamp, g, current, nx, ny, nx + ny * width, dir, goal, goalX, goalY, ref ring, ref head, ref tail, ref ringMask)) return true;
+        }
+        return false;
+    }
+
     // One neighbour step into cell ni at (nx, ny); true when it is the goal.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool DoAStar(ref GridCell cell0, ref byte type0, ref byte mark0, bool marks, ushort stamp, int g, int current,
@@ -315,8 +327,18 @@ public sealed class GridFindWay
         byte type = Unsafe.Add(ref type0, ni);
         if (type == (byte)GridCellType.Obstacle || (marks && Unsafe.Add(ref mark0, ni) != 0)) return false;
         ref GridCell n = ref Unsafe.Add(ref cell0, ni);
-        int cost = g + (type == (byte)GridCellType.Road ? RoadStepCost : StepCost);
-        if (n.Stamp != stamp)
+        if (n.Stamp == stamp)
+        {
+            // Reached before: closed, or open with a cost (only the start has none, and it is
+            // closed; the goal is never reached twice). Most steps end here.
+            if (n.Block) return false;
+            int cost = g + (type == (byte)GridCellType.Road ? RoadStepCost : StepCost);
+            if (n.G <= cost) return false;
+            n.G = cost;
+            n.Dir = dir;
+            n.Parent = current;
+        }
+        else
         {
             // First reached in this search: no cost known, so the step always improves it.
             if (ni == goal)
@@ -330,21 +352,12 @@ public sealed class GridFindWay
             n.X = nx;
             n.Y = ny;
             n.Index = ni;
-            n.G = cost;
+            n.G = g + (type == (byte)GridCellType.Road ? RoadStepCost : StepCost);
             n.H = unchecked(Manhattan(nx, ny, goalX, goalY) * 10000);
             n.Block = false;
             n.Dir = dir;
             n.Parent = current;
             n.Stamp = stamp;
-        }
-        else
-        {
-            // Reached before: closed, or open with a cost (only the start has none, and it is
-            // closed; the goal is never reached twice).
-            if (n.Block || n.G <= cost) return false;
-            n.G = cost;
-            n.Dir = dir;
-            n.Parent = current;
         }
         if (tail - head == ring.Length) (ring, head, tail, ringMask) = GrowOpenList(ring, head);
         ring[tail++ & ringMask] = ni;
@@ -353,6 +366,7 @@ public sealed class GridFindWay
 
     // Doubles the full ring, its entries moved to the front in queue order: the new ring, head,
     // tail and mask. Head and tail only count up during a search; the mask finds their slots.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private (int[] Ring, int Head, int Tail, int Mask) GrowOpenList(int[] ring, int head)
     {
         var larger = new int[ring.Length * 2];
@@ -378,6 +392,7 @@ public sealed class GridFindWay
         cell.Stamp = stamp;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Manhattan(int x0, int y0, int x1, int y1) => Abs(x1 - x0) + Abs(y1 - y0);
 
     // Without Math.Abs's overflow check: differences of grid coordinates never reach int.MinValue.
