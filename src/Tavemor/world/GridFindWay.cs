@@ -42,6 +42,8 @@ public sealed class GridFindWay
     private byte[] dynamicBlocks;
     private int dynamicBlockSize;
     private int dynamicMarks;
+    // One past the highest mark index set since the marks were last cleared.
+    private int markedExtent;
     private GridCell[] cells;
     private int cellSize;
     // The open list: a ring of flat indexes, first in first out; a search keeps its head and
@@ -114,8 +116,9 @@ public sealed class GridFindWay
         dynamicBlockSize = cellSize = n;
         // Old marks would land on shifted cells of the new map.
         if (dynamicBlocks.Length < n) dynamicBlocks = new byte[n];
-        else Array.Clear(dynamicBlocks, 0, n);
+        else Array.Clear(dynamicBlocks, 0, markedExtent);
         dynamicMarks = 0;
+        markedExtent = 0;
         if (cells.Length < n) cells = new GridCell[n];
         // Cell positions and search state are filled when a search first reaches a cell.
         NextSearch();
@@ -194,9 +197,11 @@ public sealed class GridFindWay
     public void SetBlock(int x, int y)
     {
         if (!Inside(x, y)) return;
-        ref byte mark = ref dynamicBlocks[x + y * width];
+        int i = x + y * width;
+        ref byte mark = ref dynamicBlocks[i];
         if (mark == 0) dynamicMarks++;
         mark = 1;
+        markedExtent = Math.Max(markedExtent, i + 1);
     }
 
     /// <summary>Clears the dynamic mark of a cell; a cell outside the grid is ignored.</summary>

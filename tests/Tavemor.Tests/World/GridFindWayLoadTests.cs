@@ -114,6 +114,12 @@ public class GridFindWayLoadTests
         grid.GenerateInflexPoints(0);
         Assert.Equal(0, grid.GetPathLenth());
         Assert.Equal(VAPath, PathOf(grid, 0, 0, 4, 0));
+
+        // A mark past the end of a smaller map does not come back with a larger one.
+        grid.SetBlock(4, 4);
+        Assert.Null(grid.LoadData(3, 2, V1));
+        Assert.Null(grid.LoadData(5, 5, VA));
+        Assert.False(grid.IsBlock(4, 4));
     }
 
     [Fact]
