@@ -50,6 +50,8 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   print_log("Test UI shown:", ui.Name)
 end)
 
+require "world.grid_path"
+
 function GameUpdate()
   frames = frames + 1
   if status ~= nil then

@@ -32,7 +32,7 @@ public static partial class LuaBinder
         G("MaterialPool", MaterialPoolWrap.Register), G("FlowLayoutGroup"), G("UIGradient"), G("PostEffects"), G("MD5", MD5Wrap.Register),
         G("MD52", MD52Wrap.Register), G("StringUtil", StringUtilWrap.Register), G("UIDrag"), G("CurveMove"), G("ListViewDelegate"),
         G("ListViewCell"), G("ListViewPageScroll"), G("ListViewPageScroll2"), G("ListViewSimpleDelegate"), G("PageViewSimpleDelegate"),
-        G("GameRoot", GameRootWrap.Register), G("GridFindWay"),
+        G("GameRoot", GameRootWrap.Register), G("GridFindWay", GridFindWayWrap.Register),
         // (the touch-gesture library's manager and gesture classes go here)
         G("ShrinkButton"), G("ApplicationBrightness", ApplicationBrightnessWrap.Register), G("OcclusionObject"),
 
