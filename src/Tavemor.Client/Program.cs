@@ -55,6 +55,7 @@ internal static class Program
             PersistentDataPath = options.DataPath ?? HostOptions.DefaultPersistentDataPath(),
             PackagePath = options.PackagePath ?? HostOptions.DefaultPackagePath(),
             BuildScenes = [("Boot", BootScene.Populate)],
+            Layers = GameLayerTable.Create(),
         };
 
         try

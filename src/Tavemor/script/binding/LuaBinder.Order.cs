@@ -18,17 +18,17 @@ public static partial class LuaBinder
     public static IReadOnlyList<PreLoadEntry> PreLoads { get; } =
     [
         PreLoadEntry.Empty("MeshRenderer"),
-        PreLoadEntry.Empty("BoxCollider"),
-        PreLoadEntry.Empty("MeshCollider"),
-        PreLoadEntry.Empty("SphereCollider"),
-        PreLoadEntry.Empty("CharacterController"),
-        PreLoadEntry.Empty("CapsuleCollider"),
+        PreLoadEntry.Class<BoxCollider>("BoxCollider", BoxColliderWrap.Register),
+        PreLoadEntry.Class<MeshCollider>("MeshCollider", MeshColliderWrap.Register),
+        PreLoadEntry.Class<SphereCollider>("SphereCollider", SphereColliderWrap.Register),
+        PreLoadEntry.Class<CharacterController>("CharacterController", CharacterControllerWrap.Register),
+        PreLoadEntry.Class<CapsuleCollider>("CapsuleCollider", CapsuleColliderWrap.Register),
         PreLoadEntry.Empty("Animation"),
         PreLoadEntry.Empty("AnimationClip"),
         PreLoadEntry.Empty("AnimationState"),
         PreLoadEntry.Empty("BlendWeights"),
         PreLoadEntry.Empty("RenderTexture"),
-        PreLoadEntry.Empty("RigidBody"),
+        PreLoadEntry.Class<RigidBody>("RigidBody", RigidBodyWrap.Register),
     ];
 
     /// <summary>The fixed registration order.</summary>
@@ -73,6 +73,10 @@ public static partial class LuaBinder
         BindEntry.Class(Host, "Debug", DebugWrap.Register),
         BindEntry.Class(Host, "KeyCode", static s => LuaEnum<KeyCode>.Register(s)),
         BindEntry.Class(Host, "LogType", static s => LuaEnum<LogType>.Register(s)),
+        BindEntry.Class(Host, "LayerMask", LayerMaskWrap.Register),
+        BindEntry.Class(Host, "Collider", ColliderWrap.Register),
+        BindEntry.Class(Host, "Physics", PhysicsWrap.Register),
+        BindEntry.Class(Host, "RaycastHit", RaycastHitWrap.Register),
         BindEntry.Class(Host + ".Networking", "WebForm", WebFormWrap.Register),
         BindEntry.Class(Host + ".UI", "Graphic", GraphicWrap.Register),
         BindEntry.Class(Host + ".UI", "Canvas", CanvasWrap.Register),
