@@ -11,7 +11,9 @@ public abstract class Collider : Behaviour, ISerializationCallbackReceiver
 
     // Physics world bookkeeping.
     internal int proxy = -1;
-    internal int triggerSlot = -1;
+    // The world's list of triggers or of solid colliders that holds this one, and where.
+    internal List<Collider>? list;
+    internal int listSlot = -1;
     internal bool inWorld;
     internal bool dirty;
     internal Vector3 boundsMin, boundsMax;

@@ -11,7 +11,8 @@ public abstract class Collider2D : Behaviour, ISerializationCallbackReceiver
     [SerializeField] private Vector2 offset;
 
     internal int proxy = -1;
-    internal int triggerSlot = -1;
+    internal List<Collider2D>? list;
+    internal int listSlot = -1;
     internal bool inWorld;
     internal bool dirty;
     internal Vector3 boundsMin, boundsMax;

@@ -21,7 +21,9 @@ internal static class PhysicsWorld
     private static readonly List<Collider> dirty = new();
     private static readonly List<Collider2D> dirty2D = new();
     private static readonly List<Collider> triggers = new();
+    private static readonly List<Collider> solids = new();
     private static readonly List<Collider2D> triggers2D = new();
+    private static readonly List<Collider2D> solids2D = new();
     private static readonly AreaPairs<Collider> areas = new(
         static c => c.inWorld,
         static (b, other, enter) => { if (enter) b.CallOnAreaEnter(other); else b.CallOnAreaExit(other); });
@@ -49,8 +51,8 @@ internal static class PhysicsWorld
         foreach (var c in tree2D.Items()) c.proxy = -1;
         foreach (var c in dirty) c.dirty = false;
         foreach (var c in dirty2D) c.dirty = false;
-        foreach (var c in triggers) c.triggerSlot = -1;
-        foreach (var c in triggers2D) c.triggerSlot = -1;
+        foreach (var c in triggers.Concat(solids)) (c.list, c.listSlot) = (null, -1);
+        foreach (var c in triggers2D.Concat(solids2D)) (c.list, c.listSlot) = (null, -1);
         foreach (var t in moved) t.colliderMoved = false;
         tree.Clear();
         tree2D.Clear();
@@ -58,7 +60,9 @@ internal static class PhysicsWorld
         dirty.Clear();
         dirty2D.Clear();
         triggers.Clear();
+        solids.Clear();
         triggers2D.Clear();
+        solids2D.Clear();
         areas.Clear();
         areas2D.Clear();
         pass?.Dispose();
@@ -119,39 +123,37 @@ internal static class PhysicsWorld
         TriggerChanged(c);
     }
 
-    /// <summary>Keeps the trigger list in step with the collider's flag and membership.</summary>
+    /// <summary>Keeps the lists of triggers and of solid colliders in step with the collider's flag and membership.</summary>
     public static void TriggerChanged(Collider c)
     {
-        bool want = c.inWorld && c.IsTrigger;
-        if (want == c.triggerSlot >= 0) return;
-        if (want)
+        var target = !c.inWorld ? null : c.IsTrigger ? triggers : solids;
+        if (ReferenceEquals(target, c.list)) return;
+        if (c.list is { } from)
         {
-            c.triggerSlot = triggers.Count;
-            triggers.Add(c);
-            return;
+            int slot = c.listSlot, last = from.Count - 1;
+            from[slot] = from[last];
+            from[slot].listSlot = slot;
+            from.RemoveAt(last);
         }
-        int slot = c.triggerSlot, last = triggers.Count - 1;
-        triggers[slot] = triggers[last];
-        triggers[slot].triggerSlot = slot;
-        triggers.RemoveAt(last);
-        c.triggerSlot = -1;
+        c.list = target;
+        c.listSlot = target?.Count ?? -1;
+        target?.Add(c);
     }
 
     public static void TriggerChanged(Collider2D c)
     {
-        bool want = c.inWorld && c.IsTrigger;
-        if (want == c.triggerSlot >= 0) return;
-        if (want)
+        var target = !c.inWorld ? null : c.IsTrigger ? triggers2D : solids2D;
+        if (ReferenceEquals(target, c.list)) return;
+        if (c.list is { } from)
         {
-            c.triggerSlot = triggers2D.Count;
-            triggers2D.Add(c);
-            return;
+            int slot = c.listSlot, last = from.Count - 1;
+            from[slot] = from[last];
+            from[slot].listSlot = slot;
+            from.RemoveAt(last);
         }
-        int slot = c.triggerSlot, last = triggers2D.Count - 1;
-        triggers2D[slot] = triggers2D[last];
-        triggers2D[slot].triggerSlot = slot;
-        triggers2D.RemoveAt(last);
-        c.triggerSlot = -1;
+        c.list = target;
+        c.listSlot = target?.Count ?? -1;
+        target?.Add(c);
     }
 
     public static void MarkDirty(Collider c)
@@ -260,29 +262,32 @@ internal static class PhysicsWorld
 
     /// <summary>
     /// Pairs each trigger with each non-trigger collider inside it whose layers meet, and
-    /// sends the enter and exit notices to every behaviour of both objects.
+    /// sends the enter and exit notices to every behaviour of both objects. The side with
+    /// fewer colliders asks the broad phase for the other side.
     /// </summary>
     internal static void RunTriggerPass()
     {
         Sync();
         var layers = LayerMask.Table;
         areas.BeginPass();
-        for (int i = 0; i < triggers.Count; i++)
+        var from = triggers.Count <= solids.Count ? triggers : solids;
+        for (int i = 0; i < from.Count; i++)
         {
-            var trigger = triggers[i];
-            if (trigger.proxy < 0) continue;
-            var finder = new AreaFinder(trigger, layers);
-            tree.Query(trigger.boundsMin, trigger.boundsMax, ref finder);
+            var self = from[i];
+            if (self.proxy < 0) continue;
+            var finder = new AreaFinder(self, layers);
+            tree.Query(self.boundsMin, self.boundsMax, ref finder);
         }
         areas.EndPass();
 
         areas2D.BeginPass();
-        for (int i = 0; i < triggers2D.Count; i++)
+        var from2D = triggers2D.Count <= solids2D.Count ? triggers2D : solids2D;
+        for (int i = 0; i < from2D.Count; i++)
         {
-            var trigger = triggers2D[i];
-            if (trigger.proxy < 0) continue;
-            var finder = new AreaFinder2D(trigger, layers);
-            tree2D.Query(trigger.boundsMin, trigger.boundsMax, ref finder);
+            var self = from2D[i];
+            if (self.proxy < 0) continue;
+            var finder = new AreaFinder2D(self, layers);
+            tree2D.Query(self.boundsMin, self.boundsMax, ref finder);
         }
         areas2D.EndPass();
 
@@ -290,30 +295,35 @@ internal static class PhysicsWorld
         areas2D.Send();
     }
 
-    private readonly struct AreaFinder(Collider trigger, LayerTable layers) : ITreeVisitor<Collider>
+    // Finds the colliders of the other kind (solid for a trigger, trigger for a solid) inside self.
+    private readonly struct AreaFinder(Collider self, LayerTable layers) : ITreeVisitor<Collider>
     {
         public bool Visit(Collider other)
         {
-            if (other.IsTrigger || ReferenceEquals(other, trigger)) return true;
-            var a = trigger.Owner!;
+            if (other.IsTrigger == self.IsTrigger) return true;
+            var a = self.Owner!;
             var b = other.Owner!;
             if (ReferenceEquals(a, b) || !layers.Meet(a.Layer, b.Layer)) return true;
-            if (!BoxesMeet(trigger.boundsMin, trigger.boundsMax, other.boundsMin, other.boundsMax)) return true;
-            if (Gjk.Overlap(trigger, other)) areas.Found(trigger, other);
+            if (!BoxesMeet(self.boundsMin, self.boundsMax, other.boundsMin, other.boundsMax)) return true;
+            if (!Gjk.Overlap(self, other)) return true;
+            if (self.IsTrigger) areas.Found(self, other);
+            else areas.Found(other, self);
             return true;
         }
     }
 
-    private readonly struct AreaFinder2D(Collider2D trigger, LayerTable layers) : ITreeVisitor<Collider2D>
+    private readonly struct AreaFinder2D(Collider2D self, LayerTable layers) : ITreeVisitor<Collider2D>
     {
         public bool Visit(Collider2D other)
         {
-            if (other.IsTrigger || ReferenceEquals(other, trigger)) return true;
-            var a = trigger.Owner!;
+            if (other.IsTrigger == self.IsTrigger) return true;
+            var a = self.Owner!;
             var b = other.Owner!;
             if (ReferenceEquals(a, b) || !layers.Meet(a.Layer, b.Layer)) return true;
-            if (!BoxesMeet(trigger.boundsMin, trigger.boundsMax, other.boundsMin, other.boundsMax)) return true;
-            if (Shapes2D.Overlap(trigger, other)) areas2D.Found(trigger, other);
+            if (!BoxesMeet(self.boundsMin, self.boundsMax, other.boundsMin, other.boundsMax)) return true;
+            if (!Shapes2D.Overlap(self, other)) return true;
+            if (self.IsTrigger) areas2D.Found(self, other);
+            else areas2D.Found(other, self);
             return true;
         }
     }

@@ -117,6 +117,28 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void OneColliderInTwoAreasEntersAndLeavesEachWhicheverSideIsAsked()
+    {
+        // More areas than solid colliders: the pass starts from the collider's side.
+        var left = Area("Left", new(-1, 0, 0));
+        Area("Right", new(1, 0, 0));
+        Area("Far", new(20, 0, 0));
+        var ball = Add<SphereCollider>("Ball", new(0, 0, 0), "ball");
+        Assert.Equal(["area:enter(Ball)", "area:enter(Ball)", "ball:enter(Left)", "ball:enter(Right)"], Frame().Order(StringComparer.Ordinal));
+        ball.Transform.Position = new Vector3(2.8f, 0, 0);
+        Assert.Equal(["area:exit(Ball)", "ball:exit(Left)"], Frame().Order(StringComparer.Ordinal));
+
+        // More solid colliders than areas: from the area's side, with the same pairs.
+        HostObject.Destroy(left.GameObject);
+        for (int i = 0; i < 4; i++) Add<SphereCollider>("Other" + i, new(30, 0, 0));
+        Assert.Empty(Frame());
+        ball.Transform.Position = new Vector3(5f, 0, 0);
+        Assert.Equal(["area:exit(Ball)", "ball:exit(Right)"], Frame().Order(StringComparer.Ordinal));
+        ball.Transform.Position = new Vector3(2f, 0, 0);
+        Assert.Equal(["area:enter(Ball)", "ball:enter(Right)"], Frame().Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void LayersThatDoNotMeetAreNotPaired()
     {
         host.Dispose();
