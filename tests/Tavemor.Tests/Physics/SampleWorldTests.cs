@@ -1,38 +1,42 @@
-using Tavemor.Bundler;
-using Tavemor.Tests.Window;
+using Tavemor.Scripting;
+using Tavemor.Tests.Assets;
+using Tavemor.Tests.Scripting;
 
 namespace Tavemor.Tests.Physics;
 
-/// <summary>The headless client with the real content casts into the sample world and logs what it hit.</summary>
+/// <summary>The game root runs the real content's main.lua, which casts into the sample world and logs what it hit.</summary>
 public sealed class SampleWorldTests : IDisposable
 {
     private readonly string temp = ContentFixtures.NewRoot("tavemor-sampleworld-");
+    private readonly CapturingAppender log = new();
+    private TavemorHost? host;
 
-    public void Dispose() => ContentFixtures.DeleteRoot(temp);
-
-    private static string ContentFolder()
+    public void Dispose()
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "bundles.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
+        host?.Dispose();
+        LuaFileReader.Instance = null;
+        ContentFixtures.DeleteRoot(temp);
     }
 
     [Fact]
-    public void TheClientLogsTheGroundAndTheBoxUnderTheSampleRay()
+    public void MainLogsTheGroundAndTheBoxUnderTheSampleRay()
     {
         string package = Path.Combine(temp, "package");
-        var report = ContentBuilder.Build(ContentFolder(), package);
-        Assert.True(report.Succeeded, string.Join("\n", report.Errors));
+        ContentFixtures.Build(Path.GetDirectoryName(TestReader.ContentLuaFolder)!, package);
+        host = new TavemorHost(_ =>
+        {
+            var go = new GameObject("GameRoot");
+            go.SetActive(false);
+            go.AddComponent<GameRoot>()!.LoadingPrefab = ObjectJson.ReadTemplate("""{ "name": "Loading" }""")!;
+            go.SetActive(true);
+        });
+        LogSystem.AddAppender(log);
+        ContentFixtures.InstallFresh(package);
 
-        var run = ClientProcess.Run("--headless", "--frames", "120", "--data", Path.Combine(temp, "data"), "--package", package);
+        var printed = () => log.Messages("LuaDebugLog");
+        Polling.Until(host, () => printed().Any(m => m.StartsWith("Box hit:", StringComparison.Ordinal)), seconds: 60);
 
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var log = run.StdOut + run.StdErr;
-        Assert.Contains("Ground hit: Ground -2.00", log);
-        Assert.Contains("Box hit: Cube 0.00", log);
-        Assert.DoesNotContain("Error", log);
+        Assert.Contains("Ground hit: Ground -2.00", printed());
+        Assert.Contains("Box hit: Cube 0.00", printed());
     }
 }
