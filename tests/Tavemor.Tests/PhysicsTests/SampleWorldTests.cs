@@ -2,7 +2,7 @@ using Tavemor.Scripting;
 using Tavemor.Tests.Assets;
 using Tavemor.Tests.Scripting;
 
-namespace Tavemor.Tests.Physics;
+namespace Tavemor.Tests.PhysicsTests;
 
 /// <summary>The game root runs the real content's main.lua, which casts into the sample world and logs what it hit.</summary>
 public sealed class SampleWorldTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TestSupport;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.PhysicsTests;
 
 public sealed class RaycastTests : IDisposable
 {
@@ -99,10 +99,10 @@ public sealed class RaycastTests : IDisposable
             host.Step();
         }
         var ray = new Ray(c.Origin, c.Direction);
-        bool hit = Engine.Physics.Raycast(ray, out var h, c.Max, c.Mask);
+        bool hit = Physics.Raycast(ray, out var h, c.Max, c.Mask);
         var buffer = new RaycastHit[4];
-        int count = Engine.Physics.RaycastInto(ray, buffer, c.Max, c.Mask);
-        var all = Engine.Physics.RaycastAll(ray, c.Max, c.Mask);
+        int count = Physics.RaycastInto(ray, buffer, c.Max, c.Mask);
+        var all = Physics.RaycastAll(ray, c.Max, c.Mask);
         if (c.Point is not { } point)
         {
             Assert.False(hit, $"unexpected hit at {h.Point}");
@@ -131,16 +131,16 @@ public sealed class RaycastTests : IDisposable
         var mid = Make<CapsuleCollider>("mid", new(0, 0, 20));
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
 
-        Assert.Equal([near, skipped, mid, far], Engine.Physics.RaycastAll(ray).Select(h => h.Collider));
-        Assert.Equal([near, mid, far], Engine.Physics.RaycastAll(ray, layerMask: ~(1 << 3)).Select(h => h.Collider));
-        Assert.Equal([near, skipped], Engine.Physics.RaycastAll(ray, 16f).Select(h => h.Collider));
-        Assert.Equal([9.5f, 14.5f, 19.5f, 29.5f], Engine.Physics.RaycastAll(ray).Select(h => h.Distance));
+        Assert.Equal([near, skipped, mid, far], Physics.RaycastAll(ray).Select(h => h.Collider));
+        Assert.Equal([near, mid, far], Physics.RaycastAll(ray, layerMask: ~(1 << 3)).Select(h => h.Collider));
+        Assert.Equal([near, skipped], Physics.RaycastAll(ray, 16f).Select(h => h.Collider));
+        Assert.Equal([9.5f, 14.5f, 19.5f, 29.5f], Physics.RaycastAll(ray).Select(h => h.Distance));
 
         var two = new RaycastHit[2];
-        Assert.Equal(2, Engine.Physics.RaycastInto(ray, two, layerMask: ~(1 << 3)));
+        Assert.Equal(2, Physics.RaycastInto(ray, two, layerMask: ~(1 << 3)));
         Assert.Same(near, two[0].Collider);
         Assert.Same(mid, two[1].Collider);
-        Assert.Equal(0, Engine.Physics.RaycastInto(ray, Span<RaycastHit>.Empty));
+        Assert.Equal(0, Physics.RaycastInto(ray, Span<RaycastHit>.Empty));
     }
 
     [Fact]
@@ -154,7 +154,7 @@ public sealed class RaycastTests : IDisposable
             planes.Add(p);
         }
         var hits = new RaycastHit[8];
-        int n = Engine.Physics.RaycastInto(new Ray(new(0.5f, 20, 0.5f), -Vector3.UnitY), hits);
+        int n = Physics.RaycastInto(new Ray(new(0.5f, 20, 0.5f), -Vector3.UnitY), hits);
 
         Assert.Equal(8, n);
         for (int i = 0; i < 8; i++)
@@ -169,7 +169,7 @@ public sealed class RaycastTests : IDisposable
     public void AColliderMovedEarlierInTheFrameIsHitWhereItIsNow()
     {
         var ray = new Ray(new(0, 10, 0), -Vector3.UnitY);
-        float Top() => Engine.Physics.Raycast(ray, out var h) ? h.Point.Y : float.NaN;
+        float Top() => Physics.Raycast(ray, out var h) ? h.Point.Y : float.NaN;
 
         var root = new GameObject("root").Transform;
         var mid = new GameObject("mid").Transform;
@@ -250,7 +250,7 @@ public sealed class RaycastTests : IDisposable
             {
                 var ray = new Ray(V(-40, 40), V(-1, 1));
                 float max = random.Next(4) == 0 ? R(1, 40) : float.PositiveInfinity;
-                bool hit = Engine.Physics.Raycast(ray, out var h, max);
+                bool hit = Physics.Raycast(ray, out var h, max);
 
                 Collider? best = null;
                 float bestT = float.PositiveInfinity;
@@ -301,11 +301,11 @@ public sealed class RaycastTests : IDisposable
         var box = Make<BoxCollider>("b", new(0, 0.3f, 10));
         box.Size = new Vector3(-1, -1, -1);
         // A ball of no radius and a box of no size, 0.3 beside the ray.
-        Assert.False(Engine.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _));
+        Assert.False(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _));
         box.Transform.Position = new Vector3(0, 0, 10);
         box.Size = new Vector3(-1, 2, 2);
         // Flat but not empty: x counts as 0.
-        Assert.True(Engine.Physics.Raycast(new Ray(new(-5, 0, 10), Vector3.UnitX), out var h));
+        Assert.True(Physics.Raycast(new Ray(new(-5, 0, 10), Vector3.UnitX), out var h));
         Assert.Equal(5f, h.Distance, 1e-4f);
         box.Size = new Vector3(-3, 2, 2);
         _ = box.Bounds;

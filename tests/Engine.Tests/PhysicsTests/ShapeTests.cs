@@ -1,7 +1,7 @@
 using System.Numerics;
 using TestSupport;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.PhysicsTests;
 
 public sealed class ShapeTests : IDisposable
 {

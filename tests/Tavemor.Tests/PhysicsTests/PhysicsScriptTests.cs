@@ -1,6 +1,6 @@
 using Tavemor.Tests.Scripting;
 
-namespace Tavemor.Tests.Physics;
+namespace Tavemor.Tests.PhysicsTests;
 
 public sealed class PhysicsScriptTests : IDisposable
 {
@@ -15,7 +15,7 @@ public sealed class PhysicsScriptTests : IDisposable
 
     private static T Place<T>(string name, Vector3 position, string layer) where T : Collider
     {
-        var go = new GameObject(name) { Layer = Engine.LayerMask.NameToLayer(layer) };
+        var go = new GameObject(name) { Layer = LayerMask.NameToLayer(layer) };
         go.Transform.Position = position;
         return go.AddComponent<T>();
     }
@@ -117,7 +117,7 @@ public sealed class PhysicsScriptTests : IDisposable
         Assert.Equal(-1, lua.Eval<int>("Engine.LayerMask.NameToLayer('Nope')"));
         Assert.Equal(0, lua.Eval<int>("Engine.LayerMask.NameToLayer('Default')"));
         Assert.Equal("Walkable", lua.Eval<string>("Engine.LayerMask.LayerToName(8)"));
-        Assert.Equal(256 | (1 << Engine.LayerMask.NameToLayer("Clickable")), lua.Eval<int>("Engine.LayerMask.GetMask('Walkable', 'Clickable')"));
+        Assert.Equal(256 | (1 << LayerMask.NameToLayer("Clickable")), lua.Eval<int>("Engine.LayerMask.GetMask('Walkable', 'Clickable')"));
         Assert.Equal(256, lua.Eval<int>("Engine.LayerMask.GetMask({'Walkable'})"));
         Assert.Contains("invalid arguments to method: Engine.LayerMask.GetMask", lua.ErrorOf("Engine.LayerMask.GetMask(1)"));
 
@@ -125,9 +125,9 @@ public sealed class PhysicsScriptTests : IDisposable
         var layers = names.Select(LayerMask.NameToLayer).ToArray();
         Assert.All(layers, l => Assert.InRange(l, 0, 31));
         Assert.Equal(names.Length, layers.Distinct().Count());
-        int area = Engine.LayerMask.NameToLayer("AreaAtmosphere");
+        int area = LayerMask.NameToLayer("AreaAtmosphere");
         foreach (var other in Enumerable.Range(0, 32))
-            Assert.Equal(other == Engine.LayerMask.NameToLayer("MainRole"), LayerMask.Table.Meet(area, other));
-        Assert.True(LayerMask.Table.Meet(Engine.LayerMask.NameToLayer("Role"), Engine.LayerMask.NameToLayer("Walkable")));
+            Assert.Equal(other == LayerMask.NameToLayer("MainRole"), LayerMask.Table.Meet(area, other));
+        Assert.True(LayerMask.Table.Meet(LayerMask.NameToLayer("Role"), LayerMask.NameToLayer("Walkable")));
     }
 }
