@@ -8,6 +8,7 @@ local KeyCode = Engine.KeyCode
 local growTitle = require("title_grow")
 local channel = require("channel")
 local language = require("language")
+require("sample_world")
 
 local status
 local frames = 0

@@ -74,6 +74,7 @@ internal static class Program
             PackagePath = packagePath,
             // Without the packaged files the game can not boot: the window shows why instead.
             BuildScenes = packageProblem is null ? [("Boot", BootScene.Populate)] : [("Boot", static _ => { })],
+            Layers = GameLayerTable.Create(),
         };
 
         try

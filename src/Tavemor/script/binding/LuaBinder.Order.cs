@@ -11,6 +11,26 @@ public static partial class LuaBinder
 
     private static BindEntry G(string name, Action<LuaState>? register = null) => BindEntry.Class(Global, name, register);
 
+    /// <summary>
+    /// The host classes registered only when a script first requires "Engine.Name", in their
+    /// fixed order; a place whose class does not exist yet is empty.
+    /// </summary>
+    public static IReadOnlyList<PreLoadEntry> PreLoads { get; } =
+    [
+        PreLoadEntry.Empty("MeshRenderer"),
+        PreLoadEntry.Class<BoxCollider>("BoxCollider", BoxColliderWrap.Register),
+        PreLoadEntry.Class<MeshCollider>("MeshCollider", MeshColliderWrap.Register),
+        PreLoadEntry.Class<SphereCollider>("SphereCollider", SphereColliderWrap.Register),
+        PreLoadEntry.Class<CharacterController>("CharacterController", CharacterControllerWrap.Register),
+        PreLoadEntry.Class<CapsuleCollider>("CapsuleCollider", CapsuleColliderWrap.Register),
+        PreLoadEntry.Empty("Animation"),
+        PreLoadEntry.Empty("AnimationClip"),
+        PreLoadEntry.Empty("AnimationState"),
+        PreLoadEntry.Empty("BlendWeights"),
+        PreLoadEntry.Empty("RenderTexture"),
+        PreLoadEntry.Class<RigidBody>("RigidBody", RigidBodyWrap.Register),
+    ];
+
     /// <summary>The fixed registration order.</summary>
     public static IReadOnlyList<BindEntry> Order { get; } =
     [
@@ -54,6 +74,10 @@ public static partial class LuaBinder
         BindEntry.Class(Host, "Rect", RectWrap.Register),
         BindEntry.Class(Host, "KeyCode", static s => LuaEnum<KeyCode>.Register(s)),
         BindEntry.Class(Host, "LogType", static s => LuaEnum<LogType>.Register(s)),
+        BindEntry.Class(Host, "LayerMask", LayerMaskWrap.Register),
+        BindEntry.Class(Host, "Collider", ColliderWrap.Register),
+        BindEntry.Class(Host, "Physics", PhysicsWrap.Register),
+        BindEntry.Class(Host, "RaycastHit", RaycastHitWrap.Register),
         BindEntry.Class(Host, "WebForm", WebFormWrap.Register),
         BindEntry.Class(Host, "Canvas", CanvasWrap.Register),
         BindEntry.Class(Host, "RectTransform", RectTransformWrap.Register),
