@@ -111,6 +111,14 @@ public abstract class AssetCache<T> where T : HostObject
         return wait;
     }
 
+    /// <summary>Asks the asset manager, waits for its answer, then keeps the object or the error.</summary>
+    private protected System.Collections.IEnumerator LoadAndSettle(AssetID assetID)
+    {
+        var request = RequestObject(assetID);
+        if (request.KeepWaiting) yield return request;
+        Settle(assetID, request);
+    }
+
     /// <summary>The last step of the load routine, once the request has finished: the object or the error.</summary>
     private protected void Settle(AssetID assetID, WaitLoadObject wait)
     {

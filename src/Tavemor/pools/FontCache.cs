@@ -35,13 +35,7 @@ public sealed class FontCache : AssetCache<Font>
 
     internal override void BeginLoad(AssetID assetID) => LoadAsync(assetID);
 
-    // Asks the asset manager, waits for its answer, then keeps the object or the error.
-    private IEnumerator LoadRoutineIterator(AssetID assetID)
-    {
-        var request = RequestObject(assetID);
-        if (request.KeepWaiting) yield return request;
-        Settle(assetID, request);
-    }
+    private IEnumerator LoadRoutineIterator(AssetID assetID) => LoadAndSettle(assetID);
 
     public Font? GetAsset() => LoadedObject;
 }

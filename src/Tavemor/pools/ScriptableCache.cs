@@ -35,13 +35,7 @@ public sealed class ScriptableCache : AssetCache<ScriptableObject>
 
     internal override void BeginLoad(AssetID assetID) => StartLoad(assetID);
 
-    // Asks the asset manager, waits for its answer, then keeps the object or the error.
-    private IEnumerator LoadAssetRoutine(AssetID assetID)
-    {
-        var request = RequestObject(assetID);
-        if (request.KeepWaiting) yield return request;
-        Settle(assetID, request);
-    }
+    private IEnumerator LoadAssetRoutine(AssetID assetID) => LoadAndSettle(assetID);
 
     public ScriptableObject? GetScriptable() => LoadedObject;
 }

@@ -38,13 +38,7 @@ public sealed class TextureCache : AssetCache<Texture2D>
 
     internal override void BeginLoad(AssetID assetID) => StartLoad(assetID);
 
-    // Asks the asset manager, waits for its answer, then keeps the object or the error.
-    private IEnumerator LoadAssetRoutine(AssetID assetID)
-    {
-        var request = RequestObject(assetID);
-        if (request.KeepWaiting) yield return request;
-        Settle(assetID, request);
-    }
+    private IEnumerator LoadAssetRoutine(AssetID assetID) => LoadAndSettle(assetID);
 
     public Texture2D? GetTexture() => LoadedObject;
 }
