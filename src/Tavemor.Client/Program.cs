@@ -45,6 +45,8 @@ internal static class Program
             backend = window;
         }
 
+        var audio = OpenAudio(options.Headless);
+
         if (options.DevTools) DeveloperTools.Enabled = true;
         if (options.LuaDir is not null) DeveloperHotupdate.LuaDir = Path.GetFullPath(options.LuaDir).Replace('\\', '/');
 
@@ -52,6 +54,7 @@ internal static class Program
         var hostOptions = new HostOptions
         {
             Backend = backend,
+            Audio = audio,
             PersistentDataPath = options.DataPath ?? HostOptions.DefaultPersistentDataPath(),
             PackagePath = options.PackagePath ?? HostOptions.DefaultPackagePath(),
             BuildScenes = [("Boot", BootScene.Populate)],
@@ -67,6 +70,7 @@ internal static class Program
             Console.Error.WriteLine($"Tavemor.Client: error: cannot start with data folder '{hostOptions.PersistentDataPath}': {e.Message}");
             EngineHost.Shutdown();
             backend.Dispose();
+            audio.Dispose();
             return 1;
         }
 
@@ -79,6 +83,18 @@ internal static class Program
 
         EngineHost.Shutdown();
         return 0;
+    }
+
+    /// <summary>The sound device with the desktop decoder, or the null backend on the host clock when there is none (or no window).</summary>
+    private static Engine.Audio.IAudioBackend OpenAudio(bool headless)
+    {
+        if (!headless && RaylibAudioDevice.Open() is { } device)
+        {
+            AudioClip.Decoder = new RaylibAudioDecoder();
+            return device;
+        }
+        Engine.Debug.Log("No audio device: sounds play silently on the host clock.");
+        return new Engine.Audio.NullAudioBackend();
     }
 
     /// <summary>The first signal asks the game to quit; a second one, if it hangs, ends the process.</summary>
