@@ -5,6 +5,7 @@ local GameObject = Engine.GameObject
 local Input = Engine.Input
 local KeyCode = Engine.KeyCode
 local growTitle = require("title_grow")
+local ambient = require("ambient_sound")
 
 local status
 local frames = 0
@@ -25,11 +26,15 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   print_log("Test UI shown:", ui.Name)
 end)
 
+ambient.start()
+
 function GameUpdate()
   frames = frames + 1
   if status ~= nil then
     status.Value = string.format("frame %d    focus %s    pause %s    (R restarts)", frames, tostring(focused), tostring(paused))
   end
+  if status ~= nil then status.Value = status.Value .. "  " .. ambient.status() .. " (M)" end
+  if Input.GetKeyDown(KeyCode.M) then ambient.toggle() end
   if Input.GetKeyDown(KeyCode.R) then
     print_log("Restart asked at frame", frames)
     GameRoot.Instance:Restart()
