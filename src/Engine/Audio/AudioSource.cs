@@ -22,6 +22,8 @@ public sealed class AudioSource : ScriptBehaviour
     // While playing: the clip is heard from `anchor` seconds at real time `audibleAt`.
     private double audibleAt;
     private double anchor;
+    // Real time at which a play that does not loop is over (infinity at pitch 0).
+    private double endsAt;
     // Where the next play starts, set through Time while stopped.
     private double startTime;
 
@@ -67,6 +69,7 @@ public sealed class AudioSource : ScriptBehaviour
             float v = float.IsNaN(value) ? 0f : Math.Max(0f, value);
             Reanchor();
             pitch = v;
+            UpdateEnd();
         }
     }
 
@@ -84,11 +87,20 @@ public sealed class AudioSource : ScriptBehaviour
         {
             Reanchor();
             loop = value;
+            UpdateEnd();
         }
     }
 
     /// <summary>True from <see cref="Play"/> (a delayed start included) until the play stops or ends.</summary>
-    public bool IsPlaying => Refresh(Now);
+    public bool IsPlaying
+    {
+        get
+        {
+            // A loop ends only when stopped or its clip goes: no clock to read.
+            if (playing && loop && Exists(clip)) return true;
+            return Refresh(Now);
+        }
+    }
 
     /// <summary>
     /// The play position in seconds. Set while playing, it seeks; set while stopped, it is where
@@ -110,6 +122,7 @@ public sealed class AudioSource : ScriptBehaviour
             anchor = v;
             // A seek during the delay keeps the delay.
             if (now > audibleAt) audibleAt = now;
+            UpdateEnd();
             AudioSystem.Seek(this, v);
         }
     }
@@ -142,6 +155,7 @@ public sealed class AudioSource : ScriptBehaviour
         startTime = 0;
         audibleAt = Now + delay;
         playing = true;
+        UpdateEnd();
         AudioSystem.Add(this);
     }
 
@@ -154,8 +168,7 @@ public sealed class AudioSource : ScriptBehaviour
             Halt();
             return false;
         }
-        PositionAt(now, out bool ended);
-        if (ended) Halt();
+        if (!loop && now > audibleAt && now >= endsAt) Halt();
         return playing;
     }
 
@@ -182,6 +195,12 @@ public sealed class AudioSource : ScriptBehaviour
         if (!Refresh(now) || now <= audibleAt) return;
         anchor = PositionAt(now, out _);
         audibleAt = now;
+    }
+
+    private void UpdateEnd()
+    {
+        double length = Exists(clip) ? clip.LengthExact : 0;
+        endsAt = pitch > 0 ? audibleAt + Math.Max(0, length - anchor) / pitch : double.PositiveInfinity;
     }
 
     private void Halt()

@@ -73,7 +73,7 @@ public sealed class SoftwareMixer : IAudioBackend
                 Channels = channels,
                 Frames = frames,
                 Rate = c.Frequency,
-                Position = Math.Clamp(c.Position, 0, frames),
+                Position = ToFixed(Math.Clamp(c.Position, 0, frames)),
                 Delay = (long)Math.Round(Math.Max(0, c.Delay) * SampleRate),
                 Left = c.Left,
                 Right = c.Right,
@@ -90,7 +90,7 @@ public sealed class SoftwareMixer : IAudioBackend
                 v = default;
                 break;
             case MixerCommandKind.Seek:
-                v.Position = Math.Clamp(c.Position, 0, v.Frames);
+                v.Position = ToFixed(Math.Clamp(c.Position, 0, v.Frames));
                 break;
             case MixerCommandKind.SetParams:
                 v.Left = c.Left;
@@ -101,9 +101,15 @@ public sealed class SoftwareMixer : IAudioBackend
         }
     }
 
-    private double StepOf(float pitch, int rate) => Math.Max(0, pitch) * rate / SampleRate;
+    // Positions and steps are fixed point, 32 bits of frame and 32 of fraction: whole steps stay exact.
+    private const double FixedOne = 4294967296.0;
+    private const float FractionScale = 1f / 4294967296f;
 
-    private static void Render(ref Voice v, Span<float> output, int frames)
+    private long StepOf(float pitch, int rate) => (long)Math.Round(Math.Max(0, pitch) * rate / SampleRate * FixedOne);
+
+    private static long ToFixed(double frames) => (long)(frames * FixedOne);
+
+    private static unsafe void Render(ref Voice v, Span<float> output, int frames)
     {
         int i = 0;
         if (v.Delay > 0)
@@ -113,45 +119,76 @@ public sealed class SoftwareMixer : IAudioBackend
             i = (int)wait;
             if (i == frames) return;
         }
-        var s = v.Samples.AsSpan();
         int n = v.Frames;
-        double pos = v.Position, step = v.Step;
+        int channels = v.Channels;
+        long pos = v.Position, step = v.Step;
+        long end = (long)n << 32;
+        // At or below this position the next frame is inside the clip: no wrap to think of.
+        long lastInside = ((long)(n - 1) << 32) - 1;
         float left = v.Left, right = v.Right;
         bool loop = v.Loop;
-        if (v.Channels == 1)
+        fixed (float* src = v.Samples)
+        fixed (float* dst = output)
         {
-            for (; i < frames; i++)
+            while (i < frames)
             {
-                if (pos >= n)
+                if (pos >= end)
                 {
-                    if (!loop) { v.Active = false; break; }
-                    pos %= n;
+                    if (!loop || end == 0)
+                    {
+                        v.Active = false;
+                        break;
+                    }
+                    pos %= end;
                 }
-                int k = (int)pos;
-                int k1 = k + 1 < n ? k + 1 : (loop ? 0 : k);
-                float a = s[k];
-                float x = a + (s[k1] - a) * (float)(pos - k);
-                output[2 * i] += x * left;
-                output[2 * i + 1] += x * right;
-                pos += step;
-            }
-        }
-        else
-        {
-            for (; i < frames; i++)
-            {
-                if (pos >= n)
+                int run = pos > lastInside ? 0
+                    : step == 0 ? frames - i
+                    : (int)Math.Min(frames - i, (lastInside - pos) / step + 1);
+                float* o = dst + 2 * i;
+                if (channels == 1)
                 {
-                    if (!loop) { v.Active = false; break; }
-                    pos %= n;
+                    for (int j = 0; j < run; j++, o += 2)
+                    {
+                        int k = (int)(pos >> 32);
+                        float a = src[k];
+                        float x = a + (src[k + 1] - a) * ((uint)pos * FractionScale);
+                        o[0] += x * left;
+                        o[1] += x * right;
+                        pos += step;
+                    }
                 }
-                int k = (int)pos;
-                int k1 = k + 1 < n ? k + 1 : (loop ? 0 : k);
-                float f = (float)(pos - k);
-                float a = s[2 * k], b = s[2 * k + 1];
-                output[2 * i] += (a + (s[2 * k1] - a) * f) * left;
-                output[2 * i + 1] += (b + (s[2 * k1 + 1] - b) * f) * right;
+                else
+                {
+                    for (int j = 0; j < run; j++, o += 2)
+                    {
+                        int k = (int)(pos >> 32) * 2;
+                        float f = (uint)pos * FractionScale;
+                        float a = src[k], b = src[k + 1];
+                        o[0] += (a + (src[k + 2] - a) * f) * left;
+                        o[1] += (b + (src[k + 3] - b) * f) * right;
+                        pos += step;
+                    }
+                }
+                i += run;
+                if (i >= frames || run > 0) continue;
+                // The last frame of the clip: it leads into the first when looping, else holds.
+                int last = (int)(pos >> 32), next = loop ? 0 : last;
+                float fl = (uint)pos * FractionScale;
+                if (channels == 1)
+                {
+                    float a = src[last];
+                    float x = a + (src[next] - a) * fl;
+                    dst[2 * i] += x * left;
+                    dst[2 * i + 1] += x * right;
+                }
+                else
+                {
+                    float a = src[2 * last], b = src[2 * last + 1];
+                    dst[2 * i] += (a + (src[2 * next] - a) * fl) * left;
+                    dst[2 * i + 1] += (b + (src[2 * next + 1] - b) * fl) * right;
+                }
                 pos += step;
+                i++;
             }
         }
         v.Position = pos;
@@ -164,11 +201,11 @@ public sealed class SoftwareMixer : IAudioBackend
         public int Channels;
         public int Frames;
         public int Rate;
-        public double Position;
+        public long Position;
         public long Delay;
         public float Left;
         public float Right;
-        public double Step;
+        public long Step;
         public bool Loop;
     }
 }

@@ -52,7 +52,7 @@ public sealed class AudioClipPlayer : IManagedAudioPlayer
 
     public void Advance()
     {
-        AudioFollow.Copy(ref followTarget, source);
+        if (followTarget is not null) AudioFollow.Copy(ref followTarget, source);
         fader.Advance();
     }
 

@@ -128,7 +128,10 @@ public sealed class AudioManager : ComponentSingleton<AudioManager>
         DontDestroyOnLoad(GameObject);
     }
 
-    protected override void Update() => activePlayers.RemoveAll(sweepTest);
+    protected override void Update() => SweepPlayers();
+
+    /// <summary>The per-frame sweep: advances the players that still play, releases and drops the others.</summary>
+    internal void SweepPlayers() => activePlayers.RemoveAll(sweepTest);
 
     protected override void OnDestroy()
     {

@@ -60,7 +60,7 @@ public sealed class AudioSequencePlayer : IManagedAudioPlayer
     public void Advance()
     {
         if (stopped && !fader.IsPlaying()) return;
-        AudioFollow.Copy(ref followTarget, source);
+        if (followTarget is not null) AudioFollow.Copy(ref followTarget, source);
         fader.Advance();
         // Each clip fades out at its end: the fade starts once no more than its length is left.
         if (fader.FadeOutTime >= RemainingOfOwnSource() && !fader.IsFadingOut()) fader.Stop();

@@ -95,7 +95,7 @@ public sealed class AudioSourceFader
     /// <summary>The per-frame step: writes the faded volume, and ends the source when its fade-out is over.</summary>
     public void Advance()
     {
-        if (!HostObject.Exists(source)) return;
+        if (!(fadingOut || fadingIn) || !HostObject.Exists(source)) return;
         float now = Time.RealtimeSinceStartup;
         if (fadingOut)
         {
