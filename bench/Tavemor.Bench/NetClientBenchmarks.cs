@@ -2,43 +2,57 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Engine;
 using Tavemor;
 
 namespace Tavemor.Bench;
 
 /// <summary>
-/// 64-byte frames over loopback in both directions: the client (Scheduler frame step pumped in
-/// a tight loop) against a raw socket loop writing and reading the same bytes unframed.
-/// Goals: at least 0.7 times the raw throughput; no allocation per received frame.
-/// Figures are per frame (each invocation moves 1,000 frames each way). Every socket has
-/// Nagle's algorithm off, so that both sides write each small frame at once.
+/// 64-byte frames over loopback: the client as it ships, its Scheduler frame step driven as fast
+/// as it runs and counted at a fixed 60 steps per simulated second, against a plain socket loop
+/// doing the same work in the same run. Every socket keeps the system's default options.
+/// Receive: the peer writes 8 MiB of frames; the client hands all of them out, the plain loop
+/// reads the same bytes 2048 at a time. Send: 10,000 frames queued at once; done when the peer
+/// has read them all (and, for the client, every send callback has run).
+/// Goals: each within 2 times its plain loop; 0 B allocated per frame once warm.
+/// Figures are per frame. The Scheduler's step is driven on its own: the host's whole frame
+/// would add its own allocations to the client's.
 /// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class NetClientBenchmarks
 {
-    private const int Frames = 1000;
     private const int FrameSize = 64;
-    private const int StreamSize = Frames * FrameSize;
+    private const int ReceiveFrames = 8 * 1024 * 1024 / FrameSize;
+    private const int SendFrames = 10_000;
+    private const double StepsPerSecond = 60.0;
 
     private readonly byte[] payload = new byte[FrameSize - 4];
-    private readonly byte[] chunk = new byte[FrameSize];
-    private readonly byte[] framedStream = new byte[StreamSize];
+    private readonly byte[] frame = new byte[FrameSize];
+    private readonly byte[] receiveStream = new byte[ReceiveFrames * FrameSize];
     private readonly byte[] rawReadBuffer = new byte[NetClient.ReceiveChunkSize];
     private TcpListener listener = null!;
     private NetClient client = null!;
     private Peer clientPeer = null!;
     private Socket rawClient = null!;
     private Peer rawPeer = null!;
+    private NetClient.SendDelegate onSent = null!;
     private int received;
+    private int sent;
+    private long busySteps;
+    private long stepRuns;
 
     [GlobalSetup]
     public void Setup()
     {
+        EngineHost.Start(new HostOptions { Clock = new ManualClock() });
         Scheduler.ClearQueues();
         for (int i = 0; i < payload.Length; i++) payload[i] = (byte)i;
-        BinaryPrimitives.WriteUInt32LittleEndian(chunk, (uint)payload.Length);
-        payload.CopyTo(chunk, 4);
-        for (int i = 0; i < Frames; i++) chunk.CopyTo(framedStream, i * FrameSize);
+        BinaryPrimitives.WriteUInt32LittleEndian(frame, (uint)payload.Length);
+        payload.CopyTo(frame, 4);
+        for (int i = 0; i < ReceiveFrames; i++) frame.CopyTo(receiveStream, i * FrameSize);
+        onSent = () => sent++;
 
         listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
@@ -47,60 +61,83 @@ public class NetClientBenchmarks
         client = new NetClient();
         bool? connected = null;
         client.Connect("127.0.0.1", port, ok => connected = ok);
-        clientPeer = new Peer(listener.AcceptSocket(), framedStream);
-        while (connected is null) Scheduler.RunFrameStep();
+        clientPeer = new Peer(listener.AcceptSocket(), receiveStream);
+        while (connected is null) Step();
         if (connected != true) throw new InvalidOperationException("connect failed");
-        // Small frames written one by one would otherwise wait for delayed acknowledgements.
-        client.Socket!.NoDelay = true;
         client.ReceiveEvent += OnReceive;
         client.StartReceive();
 
-        rawClient = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        rawClient = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         rawClient.Connect(IPAddress.Loopback, port);
-        rawPeer = new Peer(listener.AcceptSocket(), framedStream);
+        rawPeer = new Peer(listener.AcceptSocket(), receiveStream);
+        busySteps = 0;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (stepRuns > 0)
+        {
+            // Steps that found nothing to do only show how fast the loop spins; the others are
+            // the frames a game running at 60 a second would need.
+            double perRun = busySteps / (double)stepRuns;
+            Console.WriteLine(FormattableString.Invariant(
+                $"// NetClient: {perRun:F1} frame steps with work per invocation, {perRun / StepsPerSecond:F3} s at 60 steps a second"));
+        }
         client.Disconnect();
-        Scheduler.RunFrameStep();
+        Step();
         rawClient.Dispose();
         clientPeer.Dispose();
         rawPeer.Dispose();
         listener.Stop();
         listener.Dispose();
         Scheduler.ClearQueues();
+        EngineHost.Shutdown();
+    }
+
+    private void Step()
+    {
+        int before = received + sent;
+        Scheduler.RunFrameStep();
+        if (received + sent != before) busySteps++;
     }
 
     private void OnReceive(byte[] message, uint length) => received++;
 
-    [Benchmark(Baseline = true, OperationsPerInvoke = Frames)]
-    public void RawSocketBothWays()
+    [BenchmarkCategory("Receive 8 MiB"), Benchmark(Baseline = true, OperationsPerInvoke = ReceiveFrames)]
+    public void PlainSocketReceive()
     {
-        rawPeer.Start(write: true, readBytes: StreamSize);
-        for (int i = 0; i < Frames; i++) rawClient.Send(chunk);
+        rawPeer.Start(write: true, readBytes: 0);
         int read = 0;
-        while (read < StreamSize) read += rawClient.Receive(rawReadBuffer);
+        while (read < receiveStream.Length) read += rawClient.Receive(rawReadBuffer);
         rawPeer.WaitDone();
     }
 
-    [Benchmark(OperationsPerInvoke = Frames)]
-    public void NetClientBothWays()
-    {
-        received = 0;
-        clientPeer.Start(write: true, readBytes: StreamSize);
-        for (int i = 0; i < Frames; i++) client.SendMsg(payload, null);
-        while (received < Frames || !clientPeer.Done) Scheduler.RunFrameStep();
-    }
-
-    /// <summary>The receive path alone: its Allocated column is the bytes per received frame.</summary>
-    [Benchmark(OperationsPerInvoke = Frames)]
+    [BenchmarkCategory("Receive 8 MiB"), Benchmark(OperationsPerInvoke = ReceiveFrames)]
     public void NetClientReceive()
     {
         received = 0;
+        stepRuns++;
         clientPeer.Start(write: true, readBytes: 0);
-        while (received < Frames || !clientPeer.Done) Scheduler.RunFrameStep();
+        while (received < ReceiveFrames || !clientPeer.Done) Step();
+    }
+
+    [BenchmarkCategory("Send 10,000"), Benchmark(Baseline = true, OperationsPerInvoke = SendFrames)]
+    public void PlainSocketSend()
+    {
+        rawPeer.Start(write: false, readBytes: SendFrames * FrameSize);
+        for (int i = 0; i < SendFrames; i++) rawClient.Send(frame);
+        rawPeer.WaitDone();
+    }
+
+    [BenchmarkCategory("Send 10,000"), Benchmark(OperationsPerInvoke = SendFrames)]
+    public void NetClientSend()
+    {
+        sent = 0;
+        stepRuns++;
+        clientPeer.Start(write: false, readBytes: SendFrames * FrameSize);
+        for (int i = 0; i < SendFrames; i++) client.SendMsg(payload, onSent);
+        while (sent < SendFrames || !clientPeer.Done) Step();
     }
 
     /// <summary>
@@ -122,7 +159,6 @@ public class NetClientBenchmarks
         {
             this.socket = socket;
             this.stream = stream;
-            socket.NoDelay = true;
             new Thread(WriteLoop) { IsBackground = true }.Start();
             new Thread(ReadLoop) { IsBackground = true }.Start();
         }

@@ -1,15 +1,32 @@
 -- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle,
--- updates its status line every frame and restarts the client on R.
+-- updates its status line every frame (with the clicks on its two buttons) and restarts the
+-- client on R.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
 local KeyCode = Engine.KeyCode
 local growTitle = require("title_grow")
+local channel = require("channel")
+local language = require("language")
+require("sample_world")
 local ambient = require("ambient_sound")
 
 local status
 local frames = 0
+local clicks = { ok = 0, cancel = 0 }
 local focused, paused = true, false
+local seconds = 0
+
+-- A script routine on the Scheduler: ends with this state on restart.
+Scheduler.RunCoroutine(function()
+  while true do
+    coroutine.wait(1)
+    seconds = seconds + 1
+  end
+end)
+
+channel.start()
+language.start()
 
 local loading = GameObject.Find("Loading")
 if loading ~= nil then loading:SetActive(false) end
@@ -23,18 +40,32 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local line = ui.Transform:Find("Status")
   if line ~= nil then status = line.GameObject:GetComponent("Text") end
   growTitle(ui)
+  local switch = ui.Transform:Find("Buttons/LanguageButton")
+  if switch ~= nil then switch.GameObject:GetComponent("Button").OnClick:AddListener(language.toggle) end
+  for key, path in pairs({ ok = "Buttons/OkButton", cancel = "Buttons/CancelButton" }) do
+    local found = ui.Transform:Find(path)
+    local button = found ~= nil and found.GameObject:GetComponent("Button") or nil
+    if button ~= nil then
+      button.OnClick:AddListener(function() clicks[key] = clicks[key] + 1 end)
+    end
+  end
   print_log("Test UI shown:", ui.Name)
 end)
+
+require "world.grid_path"
 
 ambient.start()
 
 function GameUpdate()
   frames = frames + 1
   if status ~= nil then
-    status.Value = string.format("frame %d    focus %s    pause %s    (R restarts)", frames, tostring(focused), tostring(paused))
+    status.Value = string.format("frame %d  %d s  focus %s  pause %s  channel: %s  OK %d  Cancel %d  (R restarts, Q quits, L language)",
+      frames, seconds, tostring(focused), tostring(paused), channel.user or "-", clicks.ok, clicks.cancel)
   end
   if status ~= nil then status.Value = status.Value .. "  " .. ambient.status() .. " (M)" end
   if Input.GetKeyDown(KeyCode.M) then ambient.toggle() end
+  if Input.GetKeyDown(KeyCode.Q) then channel.askToQuit() end
+  if Input.GetKeyDown(KeyCode.L) then language.toggle() end
   if Input.GetKeyDown(KeyCode.R) then
     print_log("Restart asked at frame", frames)
     GameRoot.Instance:Restart()

@@ -1,13 +1,47 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Engine.Desktop;
 
 /// <summary>
 /// Checks that a window can be opened before raylib tries: raylib's InitWindow carries on after
-/// GLFW fails and then crashes the process inside OpenGL, so a missing display must be caught first.
+/// GLFW fails (no display, or no OpenGL 3.3 context) and then crashes the process inside OpenGL.
+/// The display checks are safe in-process; making a context is not (a driver may crash while
+/// refusing one), so that check runs in a child process: the executable started again with
+/// <see cref="ContextCheckSwitch"/>, whose <c>Main</c> answers it with <see cref="RunContextCheck"/>.
 /// </summary>
-internal static unsafe class DisplayProbe
+public static unsafe class DisplayProbe
 {
+    /// <summary>The argument that makes an executable run <see cref="RunContextCheck"/> and exit.</summary>
+    public const string ContextCheckSwitch = "--check-gl-context";
+
+    /// <summary>Generous: the child is a whole runtime start on what may be a loaded machine.</summary>
+    private static readonly TimeSpan ContextCheckTimeout = TimeSpan.FromSeconds(60);
+
+    private static (string fileName, string[] arguments)? contextCheckCommand;
+
+    /// <summary>
+    /// Has <see cref="WhyNoWindow"/> check the OpenGL context by running <paramref name="fileName"/>
+    /// with <paramref name="arguments"/> (which end with <see cref="ContextCheckSwitch"/>). Without
+    /// this call, or after one with a null <paramref name="fileName"/>, the context is not checked
+    /// before the window opens.
+    /// </summary>
+    public static void CheckContextWith(string? fileName, params string[] arguments)
+        => contextCheckCommand = fileName is null ? null : (fileName, arguments);
+
+    /// <summary>
+    /// The child's side of the context check: writes the reason to standard output and returns 1
+    /// when no OpenGL 3.3 context can be made, else returns 0. The return value is the exit code.
+    /// </summary>
+    public static int RunContextCheck()
+    {
+        var reason = GlContextCheck.WhyNoContext();
+        if (reason is null) return 0;
+        Console.Out.WriteLine(reason);
+        Console.Out.Flush();
+        return 1;
+    }
+
     /// <summary>Null when a window can be opened, else the reason it cannot.</summary>
     public static string? WhyNoWindow()
     {
@@ -28,13 +62,60 @@ internal static unsafe class DisplayProbe
             int errorBase, eventBase;
             if (((delegate* unmanaged<nint, int*, int*, int>)queryExtension)(display, &errorBase, &eventBase) == 0)
                 return $"the display '{name}' has no OpenGL (GLX) support";
-            return null;
         }
         finally
         {
             ((delegate* unmanaged<nint, int>)closeDisplay)(display);
         }
+        return contextCheckCommand is { } command ? WhyNoContext(command.fileName, command.arguments, name) : null;
     }
+
+    private static string? WhyNoContext(string fileName, string[] arguments, string? displayName)
+    {
+        var start = new ProcessStartInfo(fileName)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        Process? child;
+        try
+        {
+            child = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            return $"the OpenGL check could not be started ({e.Message})";
+        }
+        if (child is null) return "the OpenGL check could not be started";
+        using (child)
+        {
+            var output = child.StandardOutput.ReadToEndAsync();
+            var errors = child.StandardError.ReadToEndAsync();
+            if (!child.WaitForExit(ContextCheckTimeout))
+            {
+                try { child.Kill(entireProcessTree: true); }
+                catch (InvalidOperationException) { } // it ended meanwhile
+                return $"the OpenGL check did not finish within {ContextCheckTimeout.TotalSeconds:0} s";
+            }
+            child.WaitForExit(); // lets the output readers finish
+            // The reason is the check's last line; drivers may write their own lines before it.
+            string reason = LastLine(output.Result);
+            string where = string.IsNullOrEmpty(displayName) ? "the display" : $"the display '{displayName}'";
+            return child.ExitCode switch
+            {
+                0 => null,
+                1 when reason.Length > 0 => $"{where}: {reason}",
+                // A signal or an unexpected exit: the driver gave up while making the context.
+                _ => $"{where}: making an OpenGL {GlContextCheck.RequiredMajor}.{GlContextCheck.RequiredMinor} context ended the check with exit code {child.ExitCode}"
+                     + (LastLine(errors.Result) is { Length: > 0 } text ? $" ({text})" : ""),
+            };
+        }
+    }
+
+    private static string LastLine(string text)
+        => text.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.Length > 0) ?? "";
 
     private static bool TryLoadGlx(out nint queryExtension)
     {

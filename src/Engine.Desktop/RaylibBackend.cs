@@ -19,8 +19,11 @@ public sealed class RaylibBackend : IHostBackend
     private int appliedFrameRate = int.MinValue;
     private bool open;
 
-    /// <summary>Opens the window; when that fails the error is logged and <see cref="IsOpen"/> stays false.</summary>
-    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight)
+    /// <summary>
+    /// Opens the window, titled <paramref name="title"/> or else <see cref="Application.ProductName"/>;
+    /// when that fails the error is logged and <see cref="IsOpen"/> stays false.
+    /// </summary>
+    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string? title = null)
     {
         if (width <= 0 || height <= 0)
         {
@@ -35,8 +38,13 @@ public sealed class RaylibBackend : IHostBackend
         // raylib's info lines (GL versions, texture uploads) would flood the console; keep warnings.
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(width, height, "Tavemor");
+        InitWindow(width, height, title ?? Application.ProductName);
         open = IsWindowReady();
+        if (open)
+        {
+            int monitor = GetCurrentMonitor();
+            Screen.SetDisplayResolution(new Resolution(GetMonitorWidth(monitor), GetMonitorHeight(monitor), GetMonitorRefreshRate(monitor)));
+        }
         if (!open)
         {
             Debug.LogError("Could not open the window.");

@@ -30,6 +30,9 @@ public sealed class RaylibInput : IInputSource
         }
     }
 
+    /// <summary>raylib's wheel already counts notches with "away from the user" positive.</summary>
+    public Vector2 ScrollDelta => GetMouseWheelMoveV();
+
     public string TypedText => typedText;
 
     /// <summary>Takes this frame's typed characters; raylib hands each out once, so they are kept for the frame.</summary>

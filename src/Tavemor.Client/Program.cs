@@ -11,8 +11,18 @@ internal static class Program
 {
     private static int quitSignals;
 
+    private const string ProductName = "Tavemor";
+    private const string Identifier = "com.tavemor.client";
+
     private static int Main(string[] args)
     {
+        // The window check started again as a child of this process (see DisplayProbe).
+        if (args is [DisplayProbe.ContextCheckSwitch]) return DisplayProbe.RunContextCheck();
+
+        // Before anything reads them: the window title and the default data folder.
+        Application.ProductName = ProductName;
+        Application.Identifier = Identifier;
+
         var options = ClientOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -26,16 +36,24 @@ internal static class Program
             return 0;
         }
 
+        string packagePath = options.PackagePath ?? HostOptions.DefaultPackagePath();
+        var packageProblem = StartupChecks.PackageProblem(packagePath);
+        if (packageProblem is not null) Console.Error.WriteLine($"Tavemor.Client: error: {packageProblem}");
+        if (StartupChecks.LuaDirWarning(options.LuaDir) is { } luaDirWarning) Console.Error.WriteLine($"Tavemor.Client: warning: {luaDirWarning}");
+
         IHostBackend backend;
         if (options.Headless)
         {
+            // Without a window there is no one to show the game to: stop here.
+            if (packageProblem is not null) return 1;
             if (options.ScreenshotPath is not null)
                 Console.Error.WriteLine($"Tavemor.Client: warning: no screenshot is saved in headless mode (there is no frame buffer); '{options.ScreenshotPath}' will not be written.");
-            backend = new HeadlessBackend();
+            backend = new HeadlessBackend(record: false);
         }
         else
         {
-            var window = new RaylibBackend();
+            DisplayProbe.CheckContextWith(SelfCommand(), [.. SelfArguments(), DisplayProbe.ContextCheckSwitch]);
+            var window = new RaylibBackend(title: ProductName);
             if (!window.IsOpen)
             {
                 Console.Error.WriteLine("Tavemor.Client: error: could not open the game window (reason above). Use --headless to run without one.");
@@ -56,8 +74,10 @@ internal static class Program
             Backend = backend,
             Audio = audio,
             PersistentDataPath = options.DataPath ?? HostOptions.DefaultPersistentDataPath(),
-            PackagePath = options.PackagePath ?? HostOptions.DefaultPackagePath(),
-            BuildScenes = [("Boot", BootScene.Populate)],
+            PackagePath = packagePath,
+            // Without the packaged files the game can not boot: the window shows why instead.
+            BuildScenes = packageProblem is null ? [("Boot", BootScene.Populate)] : [("Boot", static _ => { })],
+            Layers = GameLayerTable.Create(),
         };
 
         try
@@ -73,6 +93,7 @@ internal static class Program
             audio.Dispose();
             return 1;
         }
+        if (packageProblem is not null) StartupErrorScreen.Show("The game can not start", packageProblem);
 
         // Ctrl+C or a stop signal ends the loop through the normal quit path, so quit notices still run.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
@@ -82,7 +103,17 @@ internal static class Program
         else EngineHost.Run(options.Frames ?? -1, options.ScreenshotPath);
 
         EngineHost.Shutdown();
-        return 0;
+        return packageProblem is null ? 0 : 1;
+    }
+
+    /// <summary>The program that runs this client: its own launcher, or the dotnet host that runs its assembly.</summary>
+    private static string SelfCommand() => Environment.ProcessPath ?? "dotnet";
+
+    private static string[] SelfArguments()
+    {
+        var process = Environment.ProcessPath;
+        bool viaHost = process is null || Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        return viaHost ? [typeof(Program).Assembly.Location] : [];
     }
 
     /// <summary>The sound device with the desktop decoder, or the null backend on the host clock when there is none (or no window).</summary>

@@ -9,7 +9,7 @@ public sealed class TavemorHost : IDisposable
     public TavemorHost(Action<Scene>? populateBoot = null)
     {
         ResetFramework();
-        Host = new TestHost(populateBoot);
+        Host = new TestHost(populateBoot, GameLayerTable.Create());
     }
 
     public TestHost Host { get; }

@@ -12,7 +12,8 @@ public sealed class TestHost : IDisposable
 {
     private readonly ILogHandler previousHandler;
 
-    public TestHost(Action<Scene>? populateBoot = null)
+    /// <param name="layers">The named layers (by default only "Default").</param>
+    public TestHost(Action<Scene>? populateBoot = null, LayerTable? layers = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "tavemor-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
@@ -25,6 +26,7 @@ public sealed class TestHost : IDisposable
             PersistentDataPath = Path.Combine(DataPath, "data"),
             PackagePath = Path.Combine(DataPath, "package"),
             BuildScenes = [("Boot", populateBoot ?? (_ => { }))],
+            Layers = layers ?? new LayerTable(),
         });
     }
 

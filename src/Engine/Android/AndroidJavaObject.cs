@@ -43,6 +43,8 @@ public class AndroidJavaObject : IDisposable
 
     public T GetStatic<T>(string fieldName) => Wrap<T>(Class.Read(fieldName));
 
+    public void Set<T>(string fieldName, T value) => Peer.Write(fieldName, value is AndroidJavaObject o ? o.Peer : value);
+
     public void Dispose()
     {
         peer = null;

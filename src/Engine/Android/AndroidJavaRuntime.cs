@@ -18,6 +18,7 @@ public static class AndroidJavaRuntime
         CurrentActivity = new JavaStandIn("android.app.Activity");
         CurrentActivity.DefineMethod("getAssets", _ => PackagedAssetsStandIn.AssetManager);
         RegisterClass(new JavaStandIn(PlayerActivityClass).DefineField("currentActivity", () => CurrentActivity));
+        DesktopAndroidLayer.Install(CurrentActivity);
     }
 
     /// <summary>The running activity; other bridges add their methods to it.</summary>

@@ -32,8 +32,10 @@ internal static class PackagedAssetsStandIn
 
     private static JavaStandIn Open(string path)
     {
+        // The desktop's own reasons, not a device's exception names: these are file system checks.
         var full = Resolve(path);
-        if (full is null || !File.Exists(full)) throw new AndroidJavaException("java.io.FileNotFoundException: " + path);
+        if (full is null) throw new AndroidJavaException($"'{path}' is not a path inside the packaged files folder '{Application.StreamingAssetsPath}'");
+        if (!File.Exists(full)) throw new AndroidJavaException($"the packaged file '{full}' does not exist");
         FileStream? stream;
         try
         {
@@ -41,24 +43,32 @@ internal static class PackagedAssetsStandIn
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new AndroidJavaException("java.io.IOException: " + path, e);
+            throw new AndroidJavaException($"the packaged file '{full}' can not be opened: {e.Message}", e);
         }
         var input = new JavaStandIn("android.content.res.AssetManager$AssetInputStream");
         input.DefineMethod("available", _ =>
         {
-            var s = stream ?? throw new AndroidJavaException("java.io.IOException: Stream Closed");
+            var s = stream ?? throw new AndroidJavaException($"the packaged file '{path}' is already closed");
             return (int)Math.Min(int.MaxValue, s.Length - s.Position);
         });
         input.DefineMethod("read", args =>
         {
-            var s = stream ?? throw new AndroidJavaException("java.io.IOException: Stream Closed");
+            var s = stream ?? throw new AndroidJavaException($"the packaged file '{path}' is already closed");
             if (args.Length == 0 || args[0] is not byte[] buffer)
                 throw new AndroidJavaException("java.lang.NoSuchMethodError: read needs a byte array");
             int offset = args.Length >= 3 ? Convert.ToInt32(args[1]) : 0;
             int count = args.Length >= 3 ? Convert.ToInt32(args[2]) : buffer.Length;
-            if (offset < 0 || count < 0 || offset > buffer.Length - count) throw new AndroidJavaException("java.lang.IndexOutOfBoundsException");
+            if (offset < 0 || count < 0 || offset > buffer.Length - count) throw new AndroidJavaException($"read of '{path}': offset {offset} and count {count} lie outside the array of {buffer.Length} bytes");
             if (count == 0) return 0;
-            int n = s.Read(buffer, offset, Math.Min(count, MaxReadLength));
+            int n;
+            try
+            {
+                n = s.Read(buffer, offset, Math.Min(count, MaxReadLength));
+            }
+            catch (IOException e)
+            {
+                throw new AndroidJavaException($"the packaged file '{path}' can not be read: {e.Message}", e);
+            }
             return n == 0 ? -1 : n;
         });
         input.DefineMethod("close", _ =>

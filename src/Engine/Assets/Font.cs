@@ -13,6 +13,9 @@ public class Font : HostObject
 
     public byte[]? Data { get; }
 
+    /// <summary>The host's built-in font, "Default.ttf".</summary>
+    public static Font BuiltIn => UI.FontFace.DefaultFont;
+
     // The file bytes are never changed, so a copy shares them.
     protected internal override HostObject CloneAsset() => new Font(Name, Data) { HideFlags = HideFlags };
 }

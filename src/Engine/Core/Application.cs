@@ -32,11 +32,21 @@ public static class Application
     public static bool IsDebugBuild { get; set; }
 #endif
 
-    public static string ProductName { get; set; } = "Tavemor";
+    /// <summary>The application's name (window title, data folder); the application sets its own.</summary>
+    public static string ProductName { get; set; } = "Application";
 
     public static string Version { get; set; } = "0.1.0";
 
-    public static string Identifier { get; set; } = "com.tavemor.client";
+    public static string Identifier { get; set; } = "local.application";
+
+    private static SystemLanguage? systemLanguage;
+
+    /// <summary>The device's language, read from the locale environment on first use; settable, for tests.</summary>
+    public static SystemLanguage SystemLanguage
+    {
+        get => systemLanguage ??= SystemLanguageDetector.FromEnvironment();
+        set => systemLanguage = value;
+    }
 
     public static int TargetFrameRate { get; set; } = 60;
 

@@ -13,6 +13,9 @@ public abstract class Component : HostObject
 
     internal GameObject? Owner => gameObject;
 
+    /// <summary>Called by the host when the object became active in the hierarchy (or this joined an active one), or stopped being so.</summary>
+    internal virtual void OnHostActiveChanged() { }
+
     public override string Name
     {
         get => gameObject?.Name ?? "";

@@ -32,6 +32,8 @@ public static class EngineHost
         Application.Reset();
         Application.PersistentDataPath = Path.GetFullPath(options.PersistentDataPath).TrimEnd('/', '\\');
         Application.StreamingAssetsPath = Path.GetFullPath(options.PackagePath).TrimEnd('/', '\\');
+        LayerMask.Use(options.Layers);
+        PhysicsWorld.Start();
         Directory.CreateDirectory(Application.PersistentDataPath);
         lastState = Backend.Poll();
         Screen.Width = lastState.Width;
@@ -95,8 +97,10 @@ public static class EngineHost
         Application.RaiseQuitting();
         SceneManager.Reset();
         Tweening.Tweens.Reset();
+        Android.AndroidStandIn.Shutdown();
         Lifecycle.FlushDestroys();
         Lifecycle.Reset();
+        PhysicsWorld.Reset();
         DrawPasses.Reset();
         FramePhases.Reset();
         Screen.Reset();

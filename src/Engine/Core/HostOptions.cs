@@ -20,13 +20,20 @@ public sealed class HostOptions
     /// <summary>The scenes reachable by build index; index 0 is the boot scene, loaded at start.</summary>
     public IReadOnlyList<(string name, Action<SceneManagement.Scene> populate)> BuildScenes { get; init; } = [("Boot", static _ => { })];
 
+    /// <summary>The project's named layers and which of them meet in trigger areas.</summary>
+    public LayerTable Layers { get; init; } = new();
+
     /// <summary>The "package" folder beside the executable, where the build lays out the packaged files.</summary>
     public static string DefaultPackagePath() => Path.Combine(AppContext.BaseDirectory, "package");
 
+    /// <summary>
+    /// A folder named after <see cref="Application.ProductName"/> in the user's local application
+    /// data folder (the temporary folder when there is none).
+    /// </summary>
     public static string DefaultPersistentDataPath()
     {
         var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(baseDir)) baseDir = Path.GetTempPath();
-        return Path.Combine(baseDir, "Tavemor");
+        return Path.Combine(baseDir, Application.ProductName);
     }
 }

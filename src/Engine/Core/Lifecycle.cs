@@ -31,7 +31,12 @@ internal static class Lifecycle
     /// <summary>The object became active in the hierarchy (or the component was added to an active one).</summary>
     public static void Activate(Component c)
     {
-        if (c is not ScriptBehaviour b || b.IsDestroyed || b.ending) return;
+        if (c is not ScriptBehaviour b)
+        {
+            c.OnHostActiveChanged();
+            return;
+        }
+        if (b.IsDestroyed || b.ending) return;
         if (!b.awakened)
         {
             b.awakened = true;
@@ -45,6 +50,7 @@ internal static class Lifecycle
     public static void Deactivate(Component c)
     {
         if (c is ScriptBehaviour b) NotifyDisable(b, stopRoutines: true);
+        else c.OnHostActiveChanged();
     }
 
     public static void NotifyEnable(ScriptBehaviour b)

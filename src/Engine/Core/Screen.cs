@@ -13,6 +13,14 @@ public static class Screen
 
     public static Rect SafeArea => new(0, 0, Width, Height);
 
+    private static Resolution? display;
+
+    /// <summary>The display's current mode; without a display (headless), the window's size at 60 Hz.</summary>
+    public static Resolution CurrentResolution => display ?? new Resolution(Width, Height, 60);
+
+    /// <summary>The backend reports the display it opened on.</summary>
+    public static void SetDisplayResolution(Resolution? resolution) => display = resolution;
+
     public static event Action? Resized;
 
     public static void SetResolution(int width, int height, bool fullScreen)
@@ -35,5 +43,6 @@ public static class Screen
     {
         Resized = null;
         FullScreen = false;
+        display = null;
     }
 }

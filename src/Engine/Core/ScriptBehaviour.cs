@@ -42,6 +42,11 @@ public abstract class ScriptBehaviour : Behaviour
     protected virtual void OnApplicationQuit() { }
     protected virtual void OnTransformParentChanged() { }
     protected virtual void OnTransformChildrenChanged() { }
+    /// <summary>A collider came inside a trigger area of this object, or this object's collider inside <paramref name="other"/>.</summary>
+    protected virtual void OnAreaEnter(Collider other) { }
+    protected virtual void OnAreaExit(Collider other) { }
+    protected virtual void OnAreaEnter2D(Collider2D other) { }
+    protected virtual void OnAreaExit2D(Collider2D other) { }
 
     // The host calls the lifecycle methods through these, so that overrides stay plain "protected".
     internal void CallAwake() => Awake();
@@ -56,6 +61,10 @@ public abstract class ScriptBehaviour : Behaviour
     internal void CallOnApplicationQuit() => OnApplicationQuit();
     internal void CallOnTransformParentChanged() => OnTransformParentChanged();
     internal void CallOnTransformChildrenChanged() => OnTransformChildrenChanged();
+    internal void CallOnAreaEnter(Collider other) => OnAreaEnter(other);
+    internal void CallOnAreaExit(Collider other) => OnAreaExit(other);
+    internal void CallOnAreaEnter2D(Collider2D other) => OnAreaEnter2D(other);
+    internal void CallOnAreaExit2D(Collider2D other) => OnAreaExit2D(other);
 
     private protected override void OnEnabledChanged(bool value)
     {

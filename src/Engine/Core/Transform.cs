@@ -13,6 +13,10 @@ public class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // Colliders in the physics world at or below this transform: a move reaches the physics
+    // only where it changes one.
+    internal int colliderCount;
+    internal bool colliderMoved;
 
     public Transform? Parent
     {
@@ -43,19 +47,19 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; OnTransformChanged(); }
+        set { localPosition = value; Changed(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); OnTransformChanged(); }
+        set { localRotation = Quaternion.Normalize(value); Changed(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; OnTransformChanged(); }
+        set { localScale = value; Changed(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -173,7 +177,9 @@ public class Transform : Component
         var go = GameObject;
         if (old is null) SceneManager.RemoveRoot(go);
         else old.children.Remove(this);
+        old?.AddColliderCount(-colliderCount);
         parent = newParent;
+        newParent?.AddColliderCount(colliderCount);
         if (newParent is null) SceneManager.AddRoot(go, go.scene ?? SceneManager.ActiveSceneData);
         else
         {
@@ -194,7 +200,7 @@ public class Transform : Component
             if (newParent is not null) NotifyChildrenChanged(newParent);
             go.RefreshActive(newParent is null || newParent.GameObject.ActiveInHierarchy);
         }
-        OnTransformChanged();
+        Changed();
     }
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
@@ -229,6 +235,7 @@ public class Transform : Component
         var list = parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        OnSiblingIndexChanged();
         NotifyChildrenChanged(parent);
     }
 
@@ -271,6 +278,21 @@ public class Transform : Component
     /// <summary>Hook for subclasses (rectangle layout) when the pose or the parent changed.</summary>
     protected virtual void OnTransformChanged() { }
 
+    /// <summary>Hook for subclasses (the canvas UI, drawn in sibling order) when this transform moved among its siblings.</summary>
+    private protected virtual void OnSiblingIndexChanged() { }
+
+    private void Changed()
+    {
+        if (colliderCount > 0) PhysicsWorld.TransformMoved(this);
+        OnTransformChanged();
+    }
+
+    internal void AddColliderCount(int delta)
+    {
+        if (delta == 0) return;
+        for (var t = this; t is not null; t = t.parent) t.colliderCount += delta;
+    }
+
     /// <summary>Puts this transform in the place of <paramref name="old"/> on the same object.</summary>
     internal virtual void TakeOver(Transform old)
     {
@@ -278,6 +300,7 @@ public class Transform : Component
         localPosition = old.localPosition;
         localRotation = old.localRotation;
         localScale = old.localScale;
+        colliderCount = old.colliderCount;
         children.AddRange(old.children);
         foreach (var c in children) c.parent = this;
         old.children.Clear();
@@ -293,6 +316,11 @@ public class Transform : Component
     {
         child.parent = this;
         children.Add(child);
+        if (child.colliderCount > 0)
+        {
+            AddColliderCount(child.colliderCount);
+            PhysicsWorld.TransformMoved(child);
+        }
     }
 
     internal void CopyPoseFrom(Transform source)
@@ -307,6 +335,7 @@ public class Transform : Component
         if (parent is null) return;
         var old = parent;
         old.children.Remove(this);
+        old.AddColliderCount(-colliderCount);
         parent = null;
         NotifyChildrenChanged(old);
     }

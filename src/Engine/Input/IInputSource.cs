@@ -10,6 +10,9 @@ public interface IInputSource
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
     Vector2 PointerPosition { get; }
 
+    /// <summary>Wheel movement this frame in notches: y positive when rolled away from the user, x to the right.</summary>
+    Vector2 ScrollDelta { get; }
+
     /// <summary>Characters typed this frame.</summary>
     string TypedText { get; }
 }

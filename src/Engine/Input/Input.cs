@@ -5,6 +5,9 @@ public static class Input
 {
     private static IInputSource Source => EngineHost.Backend?.Input ?? NoInput;
 
+    /// <summary>The input source of the running host (an empty one when none runs).</summary>
+    public static IInputSource CurrentSource => Source;
+
     private static readonly InjectedInput NoInput = new();
 
     public static bool GetKey(KeyCode key) => Source.IsHeld(key);
@@ -21,6 +24,9 @@ public static class Input
 
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
     public static Vector3 MousePosition => new(Source.PointerPosition, 0f);
+
+    /// <summary>Wheel movement this frame in notches: y positive when rolled away from the user.</summary>
+    public static Vector2 MouseScrollDelta => Source.ScrollDelta;
 
     public static string InputString => Source.TypedText;
 }

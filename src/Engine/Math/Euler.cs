@@ -43,11 +43,15 @@ public static class Euler
 
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The rotation turning +Z to <paramref name="forward"/>; identity when there is no forward to turn to.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        var f = Vector3.Normalize(forward);
+        // A zero forward would make every number NaN, and every child posed by it.
+        var f = Vectors.SafeNormalize(forward);
+        if (f == Vector3.Zero) return Quaternion.Identity;
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitX, f);
+        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(Vector3.UnitY, f);
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
         var m = new Matrix4x4(

@@ -1,17 +1,23 @@
 namespace Engine.Rendering;
 
-/// <summary>No window: records draw calls, takes input from tests, never asks to close.</summary>
-public sealed class HeadlessBackend(int width = 1280, int height = 720) : IHostBackend
+/// <summary>
+/// No window: takes input from tests, never asks to close. By default it records the draw calls
+/// of the last frame; with <c>record</c> off it draws into the <see cref="NullRenderer"/>, which
+/// keeps nothing (servers, benchmarks).
+/// </summary>
+public sealed class HeadlessBackend(int width = 1280, int height = 720, bool record = true) : IHostBackend
 {
-    private readonly RecordingRenderer renderer = new();
+    private readonly RecordingRenderer? recorder = record ? new RecordingRenderer() : null;
     private int width = width;
     private int height = height;
 
     public bool IsHeadless => true;
 
-    public RecordingRenderer Recorder => renderer;
+    /// <summary>The recorded frame; only a recording host has one.</summary>
+    public RecordingRenderer Recorder
+        => recorder ?? throw new InvalidOperationException("This headless host draws into the null renderer and records nothing.");
 
-    public IRenderer2D Renderer => renderer;
+    public IRenderer2D Renderer => recorder ?? (IRenderer2D)NullRenderer.Instance;
 
     public InjectedInput InjectedInput { get; } = new();
 
@@ -31,11 +37,11 @@ public sealed class HeadlessBackend(int width = 1280, int height = 720) : IHostB
         height = h;
     }
 
-    public void BeginFrame(Color clearColor) => renderer.Begin(clearColor);
+    public void BeginFrame(Color clearColor) => recorder?.Begin(clearColor);
 
     public void EndFrame()
     {
-        renderer.End();
+        recorder?.End();
         InjectedInput.EndFrame();
     }
 

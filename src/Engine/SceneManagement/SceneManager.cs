@@ -1,3 +1,5 @@
+using Engine.Events;
+
 namespace Engine.SceneManagement;
 
 /// <summary>
@@ -18,9 +20,9 @@ public static class SceneManager
     private static SceneData? persistent;
     private static int nextHandle;
 
-    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
-    public static event Action<Scene>? SceneUnloaded;
-    public static event Action<Scene, Scene>? ActiveSceneChanged;
+    public static event EngineAction<Scene, LoadSceneMode>? SceneLoaded;
+    public static event EngineAction<Scene>? SceneUnloaded;
+    public static event EngineAction<Scene, Scene>? ActiveSceneChanged;
 
     /// <summary>Makes a scene loadable by name. Its <paramref name="populate"/> callback creates its objects.</summary>
     public static void RegisterScene(string name, Action<Scene> populate) => sources[name] = populate;

@@ -15,20 +15,33 @@ public class Canvas : ScriptBehaviour
     [SerializeField] private float referencePixelsPerUnit = 100f;
     private float scaleFactor = 1f;
 
+    /// <summary>The listener type of <see cref="WillRenderCanvasesEvent"/>.</summary>
+    public delegate void WillRenderCanvases();
+
     /// <summary>Raised once a frame before the canvases are drawn.</summary>
-    public static event Action? WillRenderCanvases;
+    public static event WillRenderCanvases? WillRenderCanvasesEvent;
 
     public int SortingOrder
     {
         get => sortingOrder;
-        set => sortingOrder = value;
+        set
+        {
+            if (sortingOrder == value) return;
+            sortingOrder = value;
+            CanvasChanges.Mark();
+        }
     }
 
     /// <summary>A nested canvas with this set sorts by its own order instead of drawing inside its parent canvas.</summary>
     public bool OverrideSorting
     {
         get => overrideSorting;
-        set => overrideSorting = value;
+        set
+        {
+            if (overrideSorting == value) return;
+            overrideSorting = value;
+            CanvasChanges.Mark();
+        }
     }
 
     /// <summary>Screen pixels per canvas unit of a root canvas; a canvas scaler sets it.</summary>
@@ -39,6 +52,7 @@ public class Canvas : ScriptBehaviour
         {
             if (!(value > 0f) || value == scaleFactor) return;
             scaleFactor = value;
+            CanvasChanges.Mark();
             FitScreen();
         }
     }
@@ -64,7 +78,18 @@ public class Canvas : ScriptBehaviour
         }
     }
 
-    private Canvas? ParentCanvas()
+    /// <summary>The canvas this one draws in: itself when it is a root or sorts on its own, else the nearest such canvas above.</summary>
+    internal Canvas BatchCanvas
+    {
+        get
+        {
+            var c = this;
+            while (!c.overrideSorting && c.ParentCanvas() is { } p) c = p;
+            return c;
+        }
+    }
+
+    internal Canvas? ParentCanvas()
     {
         for (var t = Owner?.Transform.Parent; t is not null; t = t.Parent)
         {
@@ -83,6 +108,7 @@ public class Canvas : ScriptBehaviour
 
     protected override void OnEnable()
     {
+        CanvasChanges.Mark();
         CanvasDrawing.Add(this);
         Screen.Resized += FitScreen;
         FitScreen();
@@ -90,13 +116,14 @@ public class Canvas : ScriptBehaviour
 
     protected override void OnDisable()
     {
+        CanvasChanges.Mark();
         Screen.Resized -= FitScreen;
         CanvasDrawing.Remove(this);
     }
 
     protected override void OnTransformParentChanged() => FitScreen();
 
-    internal static void RaiseWillRender() => WillRenderCanvases?.Invoke();
+    internal static void RaiseWillRender() => WillRenderCanvasesEvent?.Invoke();
 
     /// <summary>Makes a root canvas's rectangle cover the screen; its children follow.</summary>
     internal void FitScreen()

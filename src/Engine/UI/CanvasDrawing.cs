@@ -55,7 +55,9 @@ internal static class CanvasDrawing
         {
             var batch = batches[i];
             if (!batch.IsActiveAndEnabled) continue; // a graphic's rebuild may switch things off
-            DrawTree(batch.Transform, new Walk(batch, batch.RootCanvas.WorldToScreen(), renderer));
+            // Groups above a batch of its own still fade it.
+            float alpha = CanvasGroup.AlphaAt(batch.Transform.Parent);
+            if (alpha > 0f) DrawTree(batch.Transform, new Walk(batch, batch.RootCanvas.WorldToScreen(), renderer, alpha));
         }
         batches.Clear();
     }
@@ -68,16 +70,19 @@ internal static class CanvasDrawing
         batches.Insert(at, c);
     }
 
-    private readonly record struct Walk(Canvas Batch, Matrix4x4 WorldToScreen, IRenderer2D Renderer);
+    private readonly record struct Walk(Canvas Batch, Matrix4x4 WorldToScreen, IRenderer2D Renderer, float Alpha);
 
     private static void DrawTree(Transform t, Walk walk)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
         if (t != walk.Batch.Transform && HasOwnBatch(go)) return;
+        float alpha = walk.Alpha * CanvasGroup.OwnAlpha(go);
+        if (alpha <= 0f) return;
+        walk = walk with { Alpha = alpha };
         StableWalk.ForEach(go.ComponentList, walk, static (c, w) =>
         {
-            if (c is Graphic g && !g.IsDestroyed && g.IsActiveAndEnabled) g.DrawTo(w.Renderer, w.WorldToScreen);
+            if (c is Graphic g && !g.IsDestroyed && g.IsActiveAndEnabled) g.DrawTo(w.Renderer, w.WorldToScreen, w.Alpha);
         });
         StableWalk.ForEach(t.ChildList, walk, static (child, w) =>
         {
@@ -85,7 +90,7 @@ internal static class CanvasDrawing
         });
     }
 
-    private static bool HasOwnBatch(GameObject go)
+    internal static bool HasOwnBatch(GameObject go)
     {
         foreach (var c in go.ComponentList)
         {
@@ -94,11 +99,15 @@ internal static class CanvasDrawing
         return false;
     }
 
+    /// <summary>Where <paramref name="canvas"/> stands among the canvases drawn with the same sorting order: later ones draw on top.</summary>
+    internal static int DrawRank(Canvas canvas) => canvases.IndexOf(canvas);
+
     /// <summary>
     /// Hands a mesh in a graphic's local space to the renderer: through <paramref name="localToScreen"/>
-    /// to screen pixels with the origin bottom-left, then flipped to the renderer's top-left origin.
+    /// to screen pixels with the origin bottom-left, then flipped to the renderer's top-left origin;
+    /// the vertex colours are multiplied by <paramref name="tint"/>.
     /// </summary>
-    public static void DrawMesh(IRenderer2D renderer, Texture2D? texture, VertexHelper mesh, Matrix4x4 localToScreen)
+    public static void DrawMesh(IRenderer2D renderer, Texture2D? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint)
     {
         if (mesh.CurrentIndexCount == 0) return;
         int count = mesh.CurrentVertCount;
@@ -110,11 +119,13 @@ internal static class CanvasDrawing
         }
         screenVertices.Clear();
         float height = Screen.Height;
+        bool tinted = tint != Color.White;
         foreach (var v in mesh.Vertices)
         {
             var p = Vector3.Transform(v.Position, localToScreen);
             var copy = v;
             copy.Position = new Vector3(p.X, height - p.Y, p.Z);
+            if (tinted) copy.Color = (Color)v.Color * tint;
             screenVertices.Add(copy);
         }
         renderer.DrawTriangles(texture, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(screenVertices), mesh.Indices);

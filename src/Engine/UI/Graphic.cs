@@ -6,11 +6,19 @@ namespace Engine.UI;
 /// Base of everything a canvas draws. A graphic fills a <see cref="VertexHelper"/> in its
 /// rectangle's local space (<see cref="OnPopulateMesh"/>), the mesh modifiers on its object
 /// rewrite it in component order, and the result is drawn as triangles with <see cref="MainTexture"/>.
-/// The mesh is rebuilt when marked dirty or when the rectangle changed.
+/// The mesh is rebuilt when marked dirty or when the rectangle changed. At draw time the
+/// vertex colours are multiplied by the tint (the state feedback of controls, faded over time)
+/// and by the alpha of the canvas groups above. Ray casts hit the rectangle, whatever the mesh.
 /// </summary>
 public abstract class Graphic : ScriptBehaviour
 {
     [SerializeField] private Color color = Color.White;
+    [SerializeField] private bool raycastTarget = true;
+    private Color tintFrom = Color.White;
+    private Color tintTo = Color.White;
+    private float tintStart;
+    private float tintDuration;
+    private bool tintUnscaled;
     private readonly VertexHelper mesh = new();
     private readonly List<IMeshModifier> modifiers = new();
     private bool verticesDirty = true;
@@ -25,6 +33,61 @@ public abstract class Graphic : ScriptBehaviour
             color = value;
             SetVerticesDirty();
         }
+    }
+
+    /// <summary>Whether ray casts can hit this graphic.</summary>
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            CanvasChanges.Mark();
+        }
+    }
+
+    /// <summary>
+    /// Whether a ray cast that reached this graphic's rectangle at <paramref name="screenPoint"/>
+    /// (screen pixels, origin bottom-left) hits it; <paramref name="eventCamera"/> is none on an
+    /// overlay canvas. Subclasses narrow the area or let it through.
+    /// </summary>
+    public virtual bool AcceptsHit(Vector2 screenPoint, Camera? eventCamera) => true;
+
+    /// <summary>The tint the graphic is drawn with now (white when no control set one).</summary>
+    public Color TintColor
+    {
+        get
+        {
+            if (tintDuration <= 0f) return tintTo;
+            float now = tintUnscaled ? Time.UnscaledTime : Time.GameTime;
+            float t = (now - tintStart) / tintDuration;
+            return t >= 1f ? tintTo : Color.Lerp(tintFrom, tintTo, MathF.Max(0f, t));
+        }
+    }
+
+    /// <summary>Fades the tint to <paramref name="target"/> over <paramref name="duration"/> seconds (0: at once); without <paramref name="useAlpha"/> the tint's alpha stays.</summary>
+    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha)
+    {
+        var now = TintColor;
+        if (!useAlpha) target.A = now.A;
+        StartTint(now, target, duration, ignoreTimeScale);
+    }
+
+    /// <summary>Fades the tint's alpha to <paramref name="alpha"/> over <paramref name="duration"/> seconds (0: at once).</summary>
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
+    {
+        var now = TintColor;
+        StartTint(now, new Color(now.R, now.G, now.B, alpha), duration, ignoreTimeScale);
+    }
+
+    private void StartTint(Color from, Color to, float duration, bool unscaled)
+    {
+        tintFrom = from;
+        tintTo = to;
+        tintUnscaled = unscaled;
+        tintStart = unscaled ? Time.UnscaledTime : Time.GameTime;
+        tintDuration = duration > 0f ? duration : 0f;
     }
 
     public RectTransform RectTransform
@@ -55,7 +118,13 @@ public abstract class Graphic : ScriptBehaviour
         if (Transform is not Engine.RectTransform) GameObject.AddComponent<Engine.RectTransform>();
     }
 
-    protected override void OnEnable() => SetVerticesDirty();
+    protected override void OnEnable()
+    {
+        SetVerticesDirty();
+        CanvasChanges.Mark();
+    }
+
+    protected override void OnDisable() => CanvasChanges.Mark();
 
     /// <summary>Fills <paramref name="vh"/>; the base draws the rectangle in the graphic's colour.</summary>
     protected virtual void OnPopulateMesh(VertexHelper vh)
@@ -99,9 +168,12 @@ public abstract class Graphic : ScriptBehaviour
         return mesh;
     }
 
-    internal void DrawTo(IRenderer2D renderer, Matrix4x4 canvasWorldToScreen)
+    internal void DrawTo(IRenderer2D renderer, Matrix4x4 canvasWorldToScreen, float groupAlpha)
     {
+        var tint = TintColor;
+        tint.A *= groupAlpha;
+        if (tint.A <= 0f) return;
         var m = GetMesh();
-        CanvasDrawing.DrawMesh(renderer, MainTexture, m, Transform.LocalToWorldMatrix * canvasWorldToScreen);
+        CanvasDrawing.DrawMesh(renderer, MainTexture, m, Transform.LocalToWorldMatrix * canvasWorldToScreen, tint);
     }
 }

@@ -5,6 +5,7 @@ public class Image : Graphic
 {
     [SerializeField] private Sprite? sprite;
     [SerializeField] private ImageType type = ImageType.Simple;
+    private Sprite? overrideSprite;
 
     public Sprite? Sprite
     {
@@ -17,6 +18,21 @@ public class Image : Graphic
         }
     }
 
+    /// <summary>A sprite shown instead of <see cref="Sprite"/> while set (controls swap their state sprites in here).</summary>
+    public Sprite? OverrideSprite
+    {
+        get => Exists(overrideSprite) ? overrideSprite : null;
+        set
+        {
+            if (ReferenceEquals(overrideSprite, value)) return;
+            overrideSprite = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>The sprite drawn: the override when set, else the sprite.</summary>
+    public Sprite? ActiveSprite => Exists(overrideSprite) ? overrideSprite : sprite;
+
     public ImageType Type
     {
         get => type;
@@ -28,27 +44,28 @@ public class Image : Graphic
         }
     }
 
-    public override Texture2D? MainTexture => Exists(sprite) && Exists(sprite.Texture) ? sprite.Texture : null;
+    public override Texture2D? MainTexture => ActiveSprite is { } s && Exists(s) && Exists(s.Texture) ? s.Texture : null;
 
     /// <summary>Sprite pixels per canvas unit.</summary>
     public float PixelsPerUnit
     {
         get
         {
-            float spritePpu = Exists(sprite) ? sprite.PixelsPerUnit : 100f;
+            var shown = ActiveSprite;
+            float spritePpu = Exists(shown) ? shown.PixelsPerUnit : 100f;
             float reference = Canvas is { } c ? c.ReferencePixelsPerUnit : 100f;
             return reference > 0f ? spritePpu / reference : spritePpu / 100f;
         }
     }
 
     /// <summary>Size of the sprite in canvas units; 0 without a sprite.</summary>
-    public float PreferredWidth => Exists(sprite) ? sprite.Rect.Width / PixelsPerUnit : 0f;
+    public float PreferredWidth => ActiveSprite is { } s && Exists(s) ? s.Rect.Width / PixelsPerUnit : 0f;
 
-    public float PreferredHeight => Exists(sprite) ? sprite.Rect.Height / PixelsPerUnit : 0f;
+    public float PreferredHeight => ActiveSprite is { } s && Exists(s) ? s.Rect.Height / PixelsPerUnit : 0f;
 
     public override void SetNativeSize()
     {
-        if (!Exists(sprite)) return;
+        if (!Exists(ActiveSprite)) return;
         var rect = RectTransform;
         rect.AnchorMax = rect.AnchorMin;
         rect.SizeDelta = new Vector2(PreferredWidth, PreferredHeight);
@@ -58,22 +75,23 @@ public class Image : Graphic
     {
         vh.Clear();
         var rect = RectTransform.Rect;
-        if (!Exists(sprite) || MainTexture is not { } texture)
+        var shown = ActiveSprite;
+        if (!Exists(shown) || MainTexture is not { } texture)
         {
             AddQuad(vh, rect, Color, Vector2.Zero, Vector2.One);
             return;
         }
         var size = new Vector2(texture.Width, texture.Height);
-        var uvMin = sprite.Rect.Min / size;
-        var uvMax = sprite.Rect.Max / size;
-        if (type == ImageType.Sliced && sprite.Border != Vector4.Zero) AddSliced(vh, rect, texture, uvMin, uvMax);
+        var uvMin = shown.Rect.Min / size;
+        var uvMax = shown.Rect.Max / size;
+        if (type == ImageType.Sliced && shown.Border != Vector4.Zero) AddSliced(vh, shown, rect, texture, uvMin, uvMax);
         else AddQuad(vh, rect, Color, uvMin, uvMax);
     }
 
     // Nine quads row by row from the bottom; borders shrink evenly when the rectangle is too small for them.
-    private void AddSliced(VertexHelper vh, Rect rect, Texture2D texture, Vector2 uvMin, Vector2 uvMax)
+    private void AddSliced(VertexHelper vh, Sprite shown, Rect rect, Texture2D texture, Vector2 uvMin, Vector2 uvMax)
     {
-        var border = sprite!.Border; // left, bottom, right, top in pixels
+        var border = shown.Border; // left, bottom, right, top in pixels
         float ppu = PixelsPerUnit;
         var lb = new Vector2(border.X, border.Y) / ppu;
         var rt = new Vector2(border.Z, border.W) / ppu;

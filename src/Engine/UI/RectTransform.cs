@@ -105,6 +105,45 @@ public class RectTransform : Transform
         for (int i = 0; i < 4; i++) fourCorners[i] = Vector3.Transform(fourCorners[i], m);
     }
 
+    /// <summary>
+    /// The point of this rectangle's plane under <paramref name="screenPoint"/> (screen pixels from
+    /// the bottom-left), in its local space. <paramref name="eventCamera"/> is the canvas's camera,
+    /// none for an overlay canvas. False when no canvas holds the rectangle or the plane is edge-on.
+    /// </summary>
+    public bool ScreenPointToLocalPoint(Vector2 screenPoint, Camera? eventCamera, out Vector2 localPoint)
+    {
+        localPoint = default;
+        if (!ScreenToLocal(out var m)) return false;
+        var a = Vector3.Transform(new Vector3(screenPoint, 0f), m);
+        var b = Vector3.Transform(new Vector3(screenPoint, 1f), m);
+        float dz = b.Z - a.Z;
+        if (MathF.Abs(dz) < 1e-12f) return false;
+        var p = a + (b - a) * (-a.Z / dz);
+        localPoint = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    /// <summary>As <see cref="ScreenPointToLocalPoint"/>, in world space.</summary>
+    public bool ScreenPointToWorldPoint(Vector2 screenPoint, Camera? eventCamera, out Vector3 worldPoint)
+    {
+        worldPoint = default;
+        if (!ScreenPointToLocalPoint(screenPoint, eventCamera, out var local)) return false;
+        worldPoint = TransformPoint(new Vector3(local, 0f));
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="screenPoint"/> falls inside this rectangle.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint, Camera? eventCamera)
+        => ScreenPointToLocalPoint(screenPoint, eventCamera, out var local) && Rect.Contains(local);
+
+    private bool ScreenToLocal(out Matrix4x4 screenToLocal)
+    {
+        screenToLocal = Matrix4x4.Identity;
+        if (GetComponentInParent<Canvas>() is not { } canvas) return false;
+        var localToScreen = LocalToWorldMatrix * canvas.RootCanvas.WorldToScreen();
+        return Matrix4x4.Invert(localToScreen, out screenToLocal);
+    }
+
     private bool CheckCorners(Vector3[]? corners, string caller)
     {
         if (corners is not null && corners.Length >= 4) return true;
@@ -135,6 +174,7 @@ public class RectTransform : Transform
     // Children anchored to this rectangle follow its new size and place.
     private void OnRectChanged()
     {
+        UI.CanvasChanges.Mark();
         foreach (var child in Children)
         {
             if (child is not RectTransform r || r.IsDestroyed) continue;
@@ -146,6 +186,7 @@ public class RectTransform : Transform
     // The local position was set directly or the parent changed: the anchored position follows.
     protected override void OnTransformChanged()
     {
+        UI.CanvasChanges.Mark();
         if (placing) return;
         var p = LocalPosition;
         anchoredPosition = new Vector2(p.X, p.Y) - AnchorReference();
@@ -154,6 +195,8 @@ public class RectTransform : Transform
         laidOutUnder = Parent;
         OnRectChanged();
     }
+
+    private protected override void OnSiblingIndexChanged() => UI.CanvasChanges.Mark();
 
     internal override void TakeOver(Transform old)
     {

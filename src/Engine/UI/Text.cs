@@ -116,6 +116,14 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>The caret before character <paramref name="index"/> of <see cref="Value"/>, in the rectangle's local space.</summary>
+    internal (float X, float Bottom, float Top) CaretAt(int index)
+    {
+        var rect = RectTransform.Rect;
+        if (Atlas() is not { } atlas) return (rect.XMin, rect.YMin, rect.YMax);
+        return TextLayout.Caret(atlas, text, rect, WrapWidth(), alignment, lineSpacing, index);
+    }
+
     private GlyphAtlas? Atlas() => fontSize > 0 ? FontFace.For(Font)?.AtlasFor(fontSize) : null;
 
     private float WrapWidth() => horizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;

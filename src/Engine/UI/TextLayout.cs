@@ -100,6 +100,40 @@ internal static class TextLayout
         }
     }
 
+    /// <summary>
+    /// Where a caret before character <paramref name="index"/> stands when the text is laid out as
+    /// <see cref="Fill"/> lays it out: its x and the bottom and top of its line.
+    /// </summary>
+    public static (float X, float Bottom, float Top) Caret(GlyphAtlas atlas, string text, Rect rect, float maxWidth, TextAnchor alignment, float lineSpacing, int index)
+    {
+        var lines = Lines(atlas, text, maxWidth);
+        var advances = Advances(atlas, text);
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float block = BlockHeight(atlas, Math.Max(1, lines.Count), lineSpacing);
+        float top = row switch
+        {
+            0 => rect.YMax,
+            1 => rect.Center.Y + block / 2f,
+            _ => rect.YMin + block,
+        };
+        float baseline = MathF.Round(top - atlas.Ascent);
+        float step = LineHeight(atlas) * lineSpacing;
+        index = Math.Clamp(index, 0, text.Length);
+        for (int n = 0; n < lines.Count; n++)
+        {
+            var line = lines[n];
+            bool last = n == lines.Count - 1;
+            if (index < line.End || last)
+            {
+                float pen = MathF.Round(rect.XMin + (rect.Width - line.Width) * column / 2f);
+                for (int i = line.Start; i < index && i < line.End; i++) pen += advances[i];
+                return (pen, baseline + atlas.Descent, baseline + atlas.Ascent);
+            }
+            baseline -= step;
+        }
+        return (rect.XMin, baseline + atlas.Descent, baseline + atlas.Ascent);
+    }
+
     // Corners top-left, top-right, bottom-right, bottom-left; triangles (0, 1, 2) and (2, 3, 0).
     private static void AddGlyphQuad(VertexHelper vh, GlyphAtlas atlas, Glyph glyph, float pen, float baseline, Color32 color)
     {

@@ -47,6 +47,8 @@ public sealed class LogAppenderList
         }
     }
 
+    public bool Contains(ILogAppender appender) => Array.IndexOf(Volatile.Read(ref appenders), appender) >= 0;
+
     public void ClearList()
     {
         lock (writeGate) Volatile.Write(ref appenders, []);

@@ -25,6 +25,8 @@ public static class LogSystem
 
     public static bool RemoveAppender(ILogAppender appender) => appenders.RemoveAppenderFromList(appender);
 
+    public static bool HasAppender(ILogAppender appender) => appenders.Contains(appender);
+
     public static void ClearAppenders() => appenders.ClearList();
 
     public static bool IsLogAct(LogActType logType) => (Volatile.Read(ref logActFlags) & Bit(logType)) != 0;

@@ -24,6 +24,11 @@ public sealed class NetClient
 
     public const int DefaultMaxFrameSize = 16 * 1024 * 1024;
 
+    public const int DefaultReceiveBudget = 1024 * 1024;
+
+    // The largest keep-alive idle time and interval Linux accepts; the other platforms take at least as much.
+    private const int MaxKeepAliveSeconds = 32767;
+
     private const int InitialReceiveCapacity = 4096;
     private const int InitialMessageBufferSize = 16384;
     private const int PrefixSize = 4;
@@ -36,8 +41,13 @@ public sealed class NetClient
     private Socket? socket;
     private readonly ReceiveBuffer receiveBuffer = new(InitialReceiveCapacity);
     private byte[] messageBuffer = new byte[InitialMessageBufferSize];
+    // The queue, the turn flag and the written messages are shared with the worker thread that
+    // writes the next frame as soon as the last one is out; all three are guarded by sendGate.
     private readonly Queue<OutgoingMessage> sendQueue = new();
     private bool sending;
+    private readonly Queue<OutgoingMessage> writtenMessages = new();
+    private readonly object sendGate = new();
+    private readonly List<OutgoingMessage> flushList = new();
 
     // Guards the hand-over of the socket between the resolver (worker thread) and a close.
     private readonly object socketGate = new();
@@ -50,13 +60,20 @@ public sealed class NetClient
     private readonly Action notifySent;
     private readonly Action connectSucceeded;
     private readonly Action connectFailed;
+    // Touched only by the thread holding the send turn.
     private OutgoingMessage? messageInFlight;
     private int receivedCount;
     private bool receiving;
     private bool connectStarted;
+    // The connection state is our own: the socket's flag turns false after any refused option.
+    private volatile bool connected;
     private volatile bool closed;
+    // Set by a worker thread that saw the connection fail, before the main thread hears of it:
+    // no further frame is started on the socket.
+    private volatile bool lost;
     private ConnectDelegate? pendingConnect;
     private int maxFrameSize = DefaultMaxFrameSize;
+    private int receiveBudget = DefaultReceiveBudget;
 
     public event DisconnectDelegate? DisconnectEvent;
 
@@ -74,13 +91,23 @@ public sealed class NetClient
     }
 
     /// <summary>
-    /// The largest payload accepted from the server, in bytes. A longer frame closes the
-    /// connection instead of being buffered.
+    /// The largest payload exchanged, in bytes. A longer frame from the server closes the
+    /// connection instead of being buffered; a longer message is not sent.
     /// </summary>
     public int MaxFrameSize
     {
         get => maxFrameSize;
         set => maxFrameSize = Math.Clamp(value, 0, maxFrameSizeLimit);
+    }
+
+    /// <summary>
+    /// Bytes taken from the socket in one frame step at most, once a receive found it holding
+    /// more than one chunk.
+    /// </summary>
+    public int ReceiveBudget
+    {
+        get => receiveBudget;
+        set => receiveBudget = Math.Max(value, 0);
     }
 
     public int ReceiveTimeout
@@ -95,7 +122,7 @@ public sealed class NetClient
         set => WriteTimeout(receive: false, value);
     }
 
-    private bool IsConnected => !closed && Volatile.Read(ref socket) is { Connected: true };
+    private bool IsConnected => connected && !closed;
 
     /// <summary>Bytes received but not yet cut into frames.</summary>
     internal int PendingReceiveBytes => receiveBuffer.Count();
@@ -128,13 +155,22 @@ public sealed class NetClient
         BeginReceive();
     }
 
-    /// <summary>Frames <paramref name="data"/> and queues it; <paramref name="sendDelegate"/> runs once the whole frame is written.</summary>
+    /// <summary>
+    /// Frames <paramref name="data"/> and sends it after the frames queued before it;
+    /// <paramref name="sendDelegate"/> runs on the main thread once the whole frame is written.
+    /// </summary>
     public void SendMsg(byte[] data, SendDelegate? sendDelegate)
     {
         if (data is null)
         {
             // A script can pass nil; nothing is queued and the connection stays as it is.
             logger.LogError("Socket send: the message is null.");
+            return;
+        }
+        if (data.Length > maxFrameSize)
+        {
+            // The server would refuse it as this client does; the connection stays as it is.
+            logger.LogError("Socket send: the message of {0} bytes is over the maximum frame size of {1} bytes.", data.Length, maxFrameSize);
             return;
         }
         if (!IsConnected)
@@ -147,8 +183,15 @@ public sealed class NetClient
         message.SetData(data);
         message.SendOffset = 0;
         message.SendDelegate = sendDelegate;
-        sendQueue.Enqueue(message);
-        if (!sending) SendNextMessage();
+        lock (sendGate)
+        {
+            sendQueue.Enqueue(message);
+            // A worker thread holding the send turn takes this frame after its own.
+            if (sending) return;
+            sending = true;
+            sendIdle.Reset();
+        }
+        WriteQueued(completed: false);
     }
 
     /// <summary>Writes the queued frames, shuts the connection down and raises <see cref="DisconnectEvent"/>.</summary>
@@ -170,7 +213,8 @@ public sealed class NetClient
 
     /// <summary>
     /// Turns keep-alive probes on or off; <paramref name="keepAliveTime"/> (idle time before the
-    /// first probe) and <paramref name="keepAliveInterval"/> are in milliseconds.
+    /// first probe) and <paramref name="keepAliveInterval"/> are in milliseconds, applied in whole
+    /// seconds from 1 to 32767. A refused option is logged and leaves the connection as it is.
     /// </summary>
     public void SetKeepAlive(uint onOff, uint keepAliveTime, uint keepAliveInterval)
     {
@@ -180,13 +224,20 @@ public sealed class NetClient
             logger.LogWarning("Socket keep-alive: the client has no socket.");
             return;
         }
+        bool on = onOff != 0;
+        int idleSeconds = ToKeepAliveSeconds(keepAliveTime, out bool idleClamped);
+        int intervalSeconds = ToKeepAliveSeconds(keepAliveInterval, out bool intervalClamped);
+        if (on && (idleClamped || intervalClamped))
+        {
+            logger.LogWarning("Socket keep-alive: {0} ms idle time and {1} ms interval are out of range; using {2} s and {3} s.",
+                keepAliveTime, keepAliveInterval, idleSeconds, intervalSeconds);
+        }
         try
         {
-            bool on = onOff != 0;
             s.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.KeepAlive, on);
             if (!on) return;
-            s.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveTime, ToWholeSeconds(keepAliveTime));
-            s.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveInterval, ToWholeSeconds(keepAliveInterval));
+            s.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveTime, idleSeconds);
+            s.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveInterval, intervalSeconds);
         }
         catch (Exception e)
         {
@@ -195,7 +246,12 @@ public sealed class NetClient
     }
 
     // The portable options count whole seconds; round up so that a short time is never zero.
-    private static int ToWholeSeconds(uint milliseconds) => (int)Math.Max(1UL, (milliseconds + 999UL) / 1000UL);
+    private static int ToKeepAliveSeconds(uint milliseconds, out bool clamped)
+    {
+        ulong seconds = Math.Max(1UL, (milliseconds + 999UL) / 1000UL);
+        clamped = seconds > MaxKeepAliveSeconds;
+        return clamped ? MaxKeepAliveSeconds : (int)seconds;
+    }
 
     private async Task ResolveAndConnectAsync(string host, int port)
     {
@@ -255,6 +311,7 @@ public sealed class NetClient
             Scheduler.PostTask(connectFailed);
             return;
         }
+        connected = true;
         Scheduler.PostTask(connectSucceeded);
     }
 
@@ -276,148 +333,170 @@ public sealed class NetClient
         callback?.Invoke(succeeded && !closed);
     }
 
-    private void SendNextMessage()
+    // Runs on the thread holding the send turn: the main thread from SendMsg, or the worker
+    // thread of a completion. Writes the queued frames back to back, each whole before the
+    // next, and posts each one's callback to the main thread once it is written.
+    // With completed set, sendArgs holds the finished write of messageInFlight.
+    private void WriteQueued(bool completed)
     {
-        if (sendQueue.Count == 0 || closed)
-        {
-            // Once the connection is closed nothing more is started on its socket.
-            ReleaseQueue();
-            sending = false;
-            return;
-        }
-        var message = sendQueue.Dequeue();
-        sending = true;
+        var e = sendArgs;
         var s = Volatile.Read(ref socket);
-        if (s is null)
+        var message = messageInFlight;
+        while (true)
         {
-            FailSendStart(message, "the client has no socket.");
-            return;
+            bool starting = false;
+            if (completed)
+            {
+                if (closed || message is null)
+                {
+                    EndSendTurn();
+                    return;
+                }
+                if (e.SocketError != SocketError.Success)
+                {
+                    logger.LogWarning("Socket send: " + ErrorText(e.SocketError));
+                    FailSendOnWorker();
+                    return;
+                }
+                message.SendOffset += e.BytesTransferred;
+                if (message.SendOffset < message.GetTotalLength())
+                {
+                    // A partial write: the rest of this frame goes before anything else.
+                    e.SetBuffer(message.SendOffset, message.GetTotalLength() - message.SendOffset);
+                }
+                else
+                {
+                    lock (sendGate) writtenMessages.Enqueue(message);
+                    Scheduler.PostTask(notifySent);
+                    message = null;
+                }
+            }
+            if (message is null)
+            {
+                lock (sendGate)
+                {
+                    if (sendQueue.Count == 0 || closed || lost)
+                    {
+                        // Queued frames of a closed or failed connection are released by the close.
+                        messageInFlight = null;
+                        sending = false;
+                        sendIdle.Set();
+                        return;
+                    }
+                    message = sendQueue.Dequeue();
+                }
+                messageInFlight = message;
+                starting = true;
+            }
+            try
+            {
+                if (s is null) throw new InvalidOperationException("the client has no socket.");
+                if (starting) e.SetBuffer(message.GetBuffer(), message.SendOffset, message.GetTotalLength() - message.SendOffset);
+                if (s.SendAsync(e)) return;
+            }
+            catch (Exception error)
+            {
+                if (closed)
+                {
+                    EndSendTurn();
+                    return;
+                }
+                if (EngineHost.IsMainThread && starting)
+                {
+                    EndSendTurn();
+                    FailSendStart(message, error.Message);
+                    return;
+                }
+                logger.LogWarning((starting ? "Socket send error: " : "Socket send: ") + error.Message);
+                FailSendOnWorker();
+                return;
+            }
+            completed = true;
         }
-        messageInFlight = message;
-        sendIdle.Reset();
-        try
-        {
-            sendArgs.SetBuffer(message.GetBuffer(), message.SendOffset, message.GetTotalLength() - message.SendOffset);
-            if (!s.SendAsync(sendArgs)) ContinueSend(s, sendArgs);
-        }
-        catch (Exception e)
+    }
+
+    private void EndSendTurn()
+    {
+        lock (sendGate)
         {
             messageInFlight = null;
+            sending = false;
             sendIdle.Set();
-            FailSendStart(message, e.Message);
         }
+    }
+
+    // A worker thread cannot raise the event; the main thread closes and raises it.
+    private void FailSendOnWorker()
+    {
+        lost = true;
+        EndSendTurn();
+        Scheduler.PostTask(handleConnectionLost);
     }
 
     private void FailSendStart(OutgoingMessage message, string reason)
     {
         OutgoingMessage.Release(message);
         logger.LogWarning("Socket send error: " + reason);
-        sending = false;
         CloseSocket();
         DisconnectEvent?.Invoke();
     }
 
-    private void OnSendCompleted(object? sender, SocketAsyncEventArgs e)
-    {
-        if (Volatile.Read(ref socket) is { } s) ContinueSend(s, e);
-        else sendIdle.Set();
-    }
+    private void OnSendCompleted(object? sender, SocketAsyncEventArgs e) => WriteQueued(completed: true);
 
-    // Worker thread (or the main thread when the send completed at once). A partial write is
-    // continued here; only the end of the frame goes back to the main thread.
-    private void ContinueSend(Socket s, SocketAsyncEventArgs e)
-    {
-        var message = messageInFlight!;
-        while (true)
-        {
-            if (closed)
-            {
-                sendIdle.Set();
-                return;
-            }
-            if (e.SocketError != SocketError.Success)
-            {
-                logger.LogWarning("Socket send: " + ErrorText(e.SocketError));
-                sendIdle.Set();
-                Scheduler.PostTask(handleConnectionLost);
-                return;
-            }
-            message.SendOffset += e.BytesTransferred;
-            int remaining = message.GetTotalLength() - message.SendOffset;
-            if (remaining <= 0)
-            {
-                sendIdle.Set();
-                Scheduler.PostTask(notifySent);
-                return;
-            }
-            try
-            {
-                e.SetBuffer(message.SendOffset, remaining);
-                if (s.SendAsync(e)) return;
-            }
-            catch (Exception error)
-            {
-                if (!closed)
-                {
-                    logger.LogWarning("Socket send: " + error.Message);
-                    Scheduler.PostTask(handleConnectionLost);
-                }
-                sendIdle.Set();
-                return;
-            }
-        }
-    }
-
+    // Main thread: one written frame's callback, in the order the frames were written.
     private void NotifySent()
     {
-        var message = messageInFlight;
-        messageInFlight = null;
-        if (message is null) return;
+        OutgoingMessage message;
+        lock (sendGate)
+        {
+            if (writtenMessages.Count == 0) return;
+            message = writtenMessages.Dequeue();
+        }
         var callback = message.SendDelegate;
         OutgoingMessage.Release(message);
-        try
-        {
-            callback?.Invoke();
-        }
-        finally
-        {
-            SendNextMessage();
-        }
+        callback?.Invoke();
     }
 
-    // Main thread. Waits for the frame a worker may still be writing, so that no queued frame
-    // starts in the middle of it, then writes the queued frames in one gathered write.
-    // False when the frame in flight did not finish within the send time-out; the queued
-    // frames are dropped then, and the close cuts the connection.
+    // Main thread. Takes the queued frames out first, so that a worker finishing the frame in
+    // flight starts none of them, waits for that frame, then writes the queued frames in one
+    // gathered write. False when the frame in flight did not finish within the send time-out;
+    // the queued frames are dropped then, and the close cuts the connection.
     private bool FlushQueue(Socket s)
     {
-        int timeout = s.SendTimeout > 0 ? s.SendTimeout : Timeout.Infinite;
-        if (!sendIdle.Wait(timeout))
+        lock (sendGate)
         {
-            ReleaseQueue();
-            logger.LogWarning("Socket disconnect: a send did not finish in time; queued messages were not sent.");
-            return false;
-        }
-        if (sendQueue.Count == 0) return true;
-        var segments = new List<ArraySegment<byte>>(sendQueue.Count);
-        foreach (var message in sendQueue)
-        {
-            segments.Add(new ArraySegment<byte>(message.GetBuffer(), 0, message.GetTotalLength()));
+            while (sendQueue.Count > 0) flushList.Add(sendQueue.Dequeue());
         }
         try
         {
+            int timeout = s.SendTimeout > 0 ? s.SendTimeout : Timeout.Infinite;
+            if (!sendIdle.Wait(timeout))
+            {
+                logger.LogWarning("Socket disconnect: a send did not finish in time; queued messages were not sent.");
+                return false;
+            }
+            if (flushList.Count == 0) return true;
+            var segments = new List<ArraySegment<byte>>(flushList.Count);
+            foreach (var message in flushList)
+            {
+                segments.Add(new ArraySegment<byte>(message.GetBuffer(), 0, message.GetTotalLength()));
+            }
             WriteAll(s, segments);
+            return true;
         }
         finally
         {
-            ReleaseQueue();
+            foreach (var message in flushList) OutgoingMessage.Release(message);
+            flushList.Clear();
         }
-        return true;
     }
 
     private void ReleaseQueue()
     {
-        while (sendQueue.Count > 0) OutgoingMessage.Release(sendQueue.Dequeue());
+        lock (sendGate)
+        {
+            while (sendQueue.Count > 0) OutgoingMessage.Release(sendQueue.Dequeue());
+        }
     }
 
     private static void WriteAll(Socket s, List<ArraySegment<byte>> segments)
@@ -478,12 +557,14 @@ public sealed class NetClient
         if (e.SocketError != SocketError.Success)
         {
             logger.LogWarning("Socket receive: " + ErrorText(e.SocketError));
+            lost = true;
             Scheduler.PostTask(handleConnectionLost);
             return;
         }
         int n = e.BytesTransferred;
         if (n <= 0)
         {
+            lost = true;
             Scheduler.PostTask(handleConnectionLost);
             return;
         }
@@ -500,9 +581,60 @@ public sealed class NetClient
         }
         // Still counted as receiving while the frames are handed out, so that a listener asking
         // to receive cannot start a second receive into the buffer being read.
-        ProcessReceivedBytes(receivedCount);
+        int n = receivedCount;
+        ProcessReceivedBytes(n);
+        // A full chunk: the socket likely holds more, taken now rather than a chunk per step.
+        if (n == ReceiveChunkSize) ReceiveHeldBytes(n);
         receiving = false;
         if (IsConnected) BeginReceive();
+    }
+
+    // Main thread, no receive in flight: takes what the socket already holds, a chunk at a time,
+    // without waiting, until it holds no more or the step's budget is spent.
+    private void ReceiveHeldBytes(int taken)
+    {
+        var s = Volatile.Read(ref socket);
+        if (s is null) return;
+        int held = 0;
+        try
+        {
+            while (taken < receiveBudget && !closed)
+            {
+                if (held <= 0)
+                {
+                    held = s.Available;
+                    if (held <= 0) return;
+                }
+                int position = receiveBuffer.Reserve(ReceiveChunkSize);
+                int n = s.Receive(receiveBuffer.GetArray(), position, ReceiveChunkSize, SocketFlags.None, out var error);
+                if (error is SocketError.WouldBlock or SocketError.TimedOut) return;
+                if (error != SocketError.Success)
+                {
+                    LoseConnection("Socket receive: " + ErrorText(error));
+                    return;
+                }
+                if (n <= 0)
+                {
+                    LoseConnection(null);
+                    return;
+                }
+                ProcessReceivedBytes(n);
+                taken += n;
+                held -= n;
+            }
+        }
+        catch (Exception e)
+        {
+            if (!closed) LoseConnection("Socket receive: " + e.Message);
+        }
+    }
+
+    private void LoseConnection(string? warning)
+    {
+        if (closed) return;
+        if (warning is not null) logger.LogWarning(warning);
+        CloseSocket();
+        DisconnectEvent?.Invoke();
     }
 
     private void ProcessReceivedBytes(int n)
@@ -564,6 +696,8 @@ public sealed class NetClient
             s = socket;
         }
         receiving = false;
+        connected = false;
+        ReleaseQueue();
         if (pendingConnect is { } callback)
         {
             pendingConnect = null;

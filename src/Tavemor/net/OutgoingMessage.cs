@@ -3,11 +3,12 @@ using System.Buffers.Binary;
 namespace Tavemor;
 
 /// <summary>
-/// One framed message (length prefix and payload) while it is being sent, drawn from a small
-/// pool. Used on the main thread, apart from the socket reading its bytes during a send.
+/// One framed message (length prefix and payload) while it is being sent, drawn from a pool.
+/// Used on the main thread, apart from the socket reading its bytes during a send.
 /// </summary>
 public sealed class OutgoingMessage
 {
+    /// <summary>The room the pool starts with; it keeps every released message, so it grows to what the largest burst needed.</summary>
     public const int PoolCapacity = 8;
 
     private static readonly Stack<OutgoingMessage> pool = new(PoolCapacity);
@@ -19,9 +20,9 @@ public sealed class OutgoingMessage
 
     public static OutgoingMessage Acquire() => pool.Count > 0 ? pool.Pop() : new OutgoingMessage();
 
+    // Kept whatever the pool holds: a sender that queues many messages a frame reuses them all.
     public static void Release(OutgoingMessage message)
     {
-        if (pool.Count >= PoolCapacity) return;
         message.payloadLength = 0;
         message.sendOffset = 0;
         message.sendDelegate = null;

@@ -84,15 +84,12 @@ public sealed class GameRoot : ScriptBehaviour
         return null;
     }
 
-    // Once per process; installed again only when something has emptied the appender list since.
+    // Once per process: a root made after a restart finds it installed and leaves the order of
+    // the appenders alone. Added again only when something has emptied the appender list since.
     private static void InstallConsoleAppender()
     {
-        if (consoleAppender is not null && LogSystem.RemoveAppender(consoleAppender))
-        {
-            LogSystem.AddAppender(consoleAppender);
-            return;
-        }
-        consoleAppender = new LogHostConsole();
+        if (consoleAppender is not null && LogSystem.HasAppender(consoleAppender)) return;
+        consoleAppender ??= new LogHostConsole();
         LogSystem.AddAppender(consoleAppender);
     }
 
@@ -111,11 +108,8 @@ public sealed class GameRoot : ScriptBehaviour
         // The routine runs on the Scheduler's object: a restart meanwhile has destroyed this one.
         if (!Exists(this)) yield break;
         var wait = AssetManager.LoadLocalManifest(ManifestBundle);
-        if (wait is null)
-        {
-            Debug.LogError("Load local manifest failed: " + "Can not load local manifest: " + ManifestBundle);
-            yield break;
-        }
+        // Nothing came back: the facade has already said why.
+        if (wait is null) yield break;
         yield return wait;
         if (!Exists(this)) yield break;
         if (wait.Error is { } error)
@@ -253,6 +247,9 @@ public sealed class GameRoot : ScriptBehaviour
             if (LuaFileReader.Instance == luaLoader) LuaFileReader.Instance = null;
             luaLoader = null;
         }
+        // Nothing may call into the closed state: not a tween, nor an Android answer arriving late.
+        AndroidFacades.ForgetScriptCallbacks();
+        I18N.ForgetScriptListeners();
         // No tween may call into the closed state; killed tweens keep their values and complete nothing.
         Engine.Tweening.Tweens.KillAll();
         GameObjectPool.Instance.Clear();

@@ -30,16 +30,20 @@ public sealed class StreamingAssetsTests
     }
 
     [Theory]
-    [InlineData("missing.txt")]
-    [InlineData("../outside.txt")]
-    [InlineData("/etc/hostname")]
-    public void MissingOrEscapingPathsAreReported(string path)
+    [InlineData("missing.txt", "missing.txt' does not exist")]
+    [InlineData("../outside.txt", "'../outside.txt' is not a path inside the packaged files folder")]
+    [InlineData("/etc/hostname", "'/etc/hostname' is not a path inside the packaged files folder")]
+    public void MissingOrEscapingPathsAreReported(string path, string reason)
     {
         using var host = new TavemorHost();
         var dir = Package(host);
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(dir)!, "outside.txt"), "secret");
         Assert.Null(StreamingAssets.ReadAllText(path));
-        Assert.Contains(host.Console.Errors, e => e.Contains("FileNotFoundException"));
+        // Said in the desktop's own words: no device exception names for a file system check.
+        var error = Assert.Single(host.Console.Errors);
+        Assert.StartsWith($"Can not read packaged file {path}: ", error);
+        Assert.Contains(reason, error);
+        Assert.DoesNotContain("java.", error);
         Assert.False(StreamingAssets.Existed(path));
     }
 

@@ -83,27 +83,43 @@ public class BufferTests
     }
 
     [Fact]
-    public void PoolKeepsEightReleasedMessagesAndDropsTheNinth()
+    public void PoolKeepsEveryMessageOfABurstSoASteadySenderAllocatesNothing()
     {
-        // Empty the pool first: it is shared with every client of the process.
-        for (int i = 0; i < OutgoingMessage.PoolCapacity; i++) OutgoingMessage.Acquire();
-        var released = Enumerable.Range(0, 9).Select(_ => OutgoingMessage.Acquire()).ToList();
+        const int Burst = 50;
+        var payload = new byte[60];
+        var released = Enumerable.Range(0, Burst).Select(_ => OutgoingMessage.Acquire()).ToList();
         foreach (var m in released)
         {
-            m.SetData([1, 2, 3]);
+            m.SetData(payload);
             m.SendOffset = 3;
             m.SendDelegate = () => { };
-            OutgoingMessage.Release(m);
         }
+        foreach (var m in released) OutgoingMessage.Release(m);
 
-        var again = Enumerable.Range(0, 9).Select(_ => OutgoingMessage.Acquire()).ToList();
-        Assert.Equal(released.Take(8).Reverse(), again.Take(8));
-        Assert.DoesNotContain(again[8], released);
-        Assert.All(again.Take(8), m =>
+        // Far more than the pool's initial room come back, each cleared.
+        var again = Enumerable.Range(0, Burst).Select(_ => OutgoingMessage.Acquire()).ToList();
+        Assert.Equal(released.AsEnumerable().Reverse(), again);
+        Assert.All(again, m =>
         {
             Assert.Equal(0u, m.PayloadLength);
             Assert.Equal(0, m.SendOffset);
             Assert.Null(m.SendDelegate);
         });
+
+        foreach (var m in again) OutgoingMessage.Release(m);
+
+        // The same burst, over and over: messages and their streams are reused.
+        var burst = new OutgoingMessage[Burst];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 20; round++)
+        {
+            for (int i = 0; i < Burst; i++)
+            {
+                burst[i] = OutgoingMessage.Acquire();
+                burst[i].SetData(payload);
+            }
+            for (int i = 0; i < Burst; i++) OutgoingMessage.Release(burst[i]);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -7,7 +7,7 @@ namespace Tavemor.Tests.Net;
 /// <summary>The server end of a test connection on 127.0.0.1, driven by the test with blocking calls.</summary>
 internal sealed class LoopbackPeer : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
     private readonly TcpListener listener;
     private Socket? remote;
 

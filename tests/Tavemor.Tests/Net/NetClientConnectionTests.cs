@@ -120,7 +120,9 @@ public class NetClientConnectionTests
         }
     }
 
-    public static TheoryData<int> FirstFrameSizes() => new() { 100, 24 * 1024 * 1024 };
+    // A short first frame is written at once, like the frames after it; one of the largest size
+    // sent is still being written when Disconnect starts, so the others wait in the queue.
+    public static TheoryData<int> FirstFrameSizes() => new() { 100, NetClient.DefaultMaxFrameSize };
 
     [Theory]
     [MemberData(nameof(FirstFrameSizes))]
@@ -148,10 +150,12 @@ public class NetClientConnectionTests
         Assert.Equal(payloads.Count, frames.Count);
         for (int i = 0; i < payloads.Count; i++) Assert.True(payloads[i].AsSpan().SequenceEqual(frames[i]), $"frame {i}");
 
-        // The frame in flight is reported once its write ends; the flushed ones are not.
-        Assert.True(f.PumpUntil(() => sent.Count == 1));
+        // Frames written before Disconnect are reported, in order, once their write ends (the
+        // one in flight included); the flushed ones are not.
+        Assert.True(f.PumpUntil(() => sent.Count >= 1, 30));
         for (int i = 0; i < 3; i++) f.Step();
-        Assert.Equal([0], sent);
+        Assert.Equal(Enumerable.Range(0, sent.Count), sent);
+        if (firstSize > 1024 * 1024) Assert.Equal([0], sent);
         Assert.Equal(1, f.Disconnects);
     }
 

@@ -21,6 +21,7 @@ public class BindingDelegateTests
     private static readonly (int Number, string Module, string Name, Type[]? Parameters, Type Result)[] BridgeTable =
     [
         (1, "System", "Action", [], typeof(void)),
+        (2, "Engine.Events", "EngineAction", [], typeof(void)),
         (3, "System", "Predicate_int", [typeof(int)], typeof(bool)),
         (4, "System", "Action_int", [typeof(int)], typeof(void)),
         (5, "System", "Comparison_int", [typeof(int), typeof(int)], typeof(int)),
@@ -33,6 +34,14 @@ public class BindingDelegateTests
         // The message is the runtime's byte buffer.
         (13, "NetClientExtensions", "ReceiveMessageDelegate", null, typeof(void)),
         (14, "Engine.Tweening", "EaseFunction", [typeof(float), typeof(float), typeof(float), typeof(float)], typeof(float)),
+        (16, "Engine.Canvas", "WillRenderCanvases", [], typeof(void)),
+        (17, "Engine.Events", "EngineAction_bool", [typeof(bool)], typeof(void)),
+        (19, "Engine.UI.InputField", "OnValidateInput", [typeof(string), typeof(int), typeof(char)], typeof(char)),
+        (20, "Engine.Events", "EngineAction_string", [typeof(string)], typeof(void)),
+        (21, "Engine.Events", "EngineAction_float", [typeof(float)], typeof(void)),
+        (22, "Engine.Events", "EngineAction_Engine_SceneManagement_Scene_Engine_SceneManagement_LoadSceneMode", [typeof(Engine.SceneManagement.Scene), typeof(Engine.SceneManagement.LoadSceneMode)], typeof(void)),
+        (23, "Engine.Events", "EngineAction_Engine_SceneManagement_Scene", [typeof(Engine.SceneManagement.Scene)], typeof(void)),
+        (24, "Engine.Events", "EngineAction_Engine_SceneManagement_Scene_Engine_SceneManagement_Scene", [typeof(Engine.SceneManagement.Scene), typeof(Engine.SceneManagement.Scene)], typeof(void)),
         (26, "System", "Action_Engine_GameObject", [typeof(GameObject)], typeof(void)),
         (28, "System", "Action_float_float", [typeof(float), typeof(float)], typeof(void)),
         (29, "System", "Action_bool_int", [typeof(bool), typeof(int)], typeof(void)),

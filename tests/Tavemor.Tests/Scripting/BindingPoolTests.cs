@@ -11,13 +11,17 @@ public sealed class BindingPoolTests : IClassFixture<PoolContent>, IDisposable
     private readonly PoolContent content;
     private readonly CapturingAppender log = new();
 
-    public BindingPoolTests(PoolContent content)
-    {
-        this.content = content;
-        LogSystem.AddAppender(log);
-    }
+    public BindingPoolTests(PoolContent content) => this.content = content;
 
     public void Dispose() => LogSystem.RemoveAppender(log);
+
+    // Starting the host resets the log system, so the appender goes in afterwards.
+    private TavemorHost Start()
+    {
+        var host = content.Start();
+        LogSystem.AddAppender(log);
+        return host;
+    }
 
     private static void PumpUntil(TavemorHost host, LuaTestState lua, string condition)
         => Polling.Until(host, () => lua.Eval<bool>(condition));
@@ -25,7 +29,7 @@ public sealed class BindingPoolTests : IClassFixture<PoolContent>, IDisposable
     [Fact]
     public void PrefabPoolLoadsATemplateFromThePackageAndInstantiatesIt()
     {
-        using var host = content.Start();
+        using var host = Start();
         using var b = new BoundLua();
         var lua = b.Lua;
         lua.Run($$"""
@@ -62,7 +66,7 @@ public sealed class BindingPoolTests : IClassFixture<PoolContent>, IDisposable
     [Fact]
     public void DirectPoolsGiveAWaitOrCallBackAndTheQueueTruncatesItsBudget()
     {
-        using var host = content.Start();
+        using var host = Start();
         using var b = new BoundLua();
         var lua = b.Lua;
         lua.Run($$"""
@@ -85,7 +89,7 @@ public sealed class BindingPoolTests : IClassFixture<PoolContent>, IDisposable
     [Fact]
     public void MisusedFormsRaiseTheConventionTexts()
     {
-        using var host = content.Start();
+        using var host = Start();
         using var b = new BoundLua();
         var cases = new (string chunk, string error)[]
         {
@@ -119,7 +123,7 @@ public sealed class BindingPoolTests : IClassFixture<PoolContent>, IDisposable
     [Fact]
     public void AssetManagerFromLuaLoadsByClassTableAndCrossesStringArraysAsSequences()
     {
-        using var host = content.Start();
+        using var host = Start();
         using var b = new BoundLua();
         var lua = b.Lua;
         Assert.True(lua.Eval<bool>($"AssetManager.HasManifest and AssetManager.IsVersionCached('{Prefabs}') and not AssetManager.UnloadAsseBundle('no/such')"));
@@ -150,7 +154,7 @@ public sealed class BindingPoolTests : IClassFixture<PoolContent>, IDisposable
     [Fact]
     public void EventsTakeHandlersThroughPlusAndMinus()
     {
-        using var host = content.Start();
+        using var host = Start();
         using var b = new BoundLua();
         var lua = b.Lua;
         var queue = typeof(AssetManager).GetField("downloadQueue", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
@@ -178,7 +182,7 @@ public sealed class BindingPoolTests : IClassFixture<PoolContent>, IDisposable
     [Fact]
     public void ANilCallbackBecomesTheTypesSharedNoOp()
     {
-        using var host = content.Start();
+        using var host = Start();
         using var b = new BoundLua();
         var noOp = DelegateFactory.CallbackTypes.Single(r => r.Type == typeof(Action<HostObject>)).NoOp;
         Assert.Same(noOp, LuaWrap.Callback<Action<HostObject>>(null));

@@ -105,7 +105,9 @@ public sealed class GameRootTests : IDisposable
         Boot(null);
         host!.Step(5);
 
-        Assert.Contains(host.Console.Errors, e => e.StartsWith("Load local manifest failed: ", StringComparison.Ordinal));
+        // The facade says why; the root adds no second line around the same text.
+        var manifestErrors = host.Console.Errors.Where(e => e.Contains("local manifest", StringComparison.OrdinalIgnoreCase)).ToList();
+        Assert.EndsWith("Can not load local manifest: AssetBundle", Assert.Single(manifestErrors));
         Assert.Null(Root.LuaState);
         Assert.True(Assert.Single(LoadingScreens()).ActiveSelf);
         Assert.Equal(0, Root.Collectgarbage("collect"));
@@ -113,13 +115,15 @@ public sealed class GameRootTests : IDisposable
     }
 
     [Fact]
-    public void UnreadableManifestBundle_StopsWithLoadLocalManifestFailed()
+    public void UnreadableManifestBundle_StopsWithTheFacadesErrorOnce()
     {
         Boot("print_log('main ran')");
         File.WriteAllText(Path.Combine(Application.StreamingAssetsPath, "AssetBundle", "AssetBundle"), "not a bundle");
         host!.Step(5);
 
-        Assert.Contains(host.Console.Errors, e => e.StartsWith("Load local manifest failed: ", StringComparison.Ordinal));
+        Assert.Single(host.Console.Errors, e => e.Contains("Can not load local manifest: AssetBundle", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Console.Errors, e => e.StartsWith("Load local manifest failed: ", StringComparison.Ordinal));
+        Assert.DoesNotContain("main ran", Printed);
         Assert.Null(Root.LuaState);
     }
 
@@ -230,6 +234,50 @@ public sealed class GameRootTests : IDisposable
         Assert.Equal("main ran", after[0]);
         Assert.DoesNotContain("completed", Printed);
         Assert.Empty(host.Console.Errors);
+    }
+
+    [Fact]
+    public void RestartWhileTheChannelIsAnswering_CallsNothingOfTheOldState()
+    {
+        Engine.Android.AndroidStandIn.Reset();
+        Engine.Android.AndroidStandIn.Delay("com.tavemor.channel.ChannelAgent", "login", 2);
+        Boot(Recording + """
+            ChannelAgent.LoginEvent = ChannelAgent.LoginEvent + function() print_log('login ' .. (generation or 'new')) end
+            ChannelAgent.Login(ChannelUserInfo.New())
+            print_log('main ran')
+            """);
+        UntilStarted();
+        Root.LuaState!.DoString("generation = 'old'");
+
+        Root.Restart();
+        Polling.Until(host!, () => Printed.Count(m => m == "main ran") == 2);
+        host!.Step(1, 3);
+        // Both logins are answered, to the new state's listener only.
+        Polling.Until(host, () => Printed.Count(m => m == "login new") == 2);
+        host.Step(3);
+
+        Assert.DoesNotContain("login old", Printed);
+        Assert.Empty(host.Console.Errors);
+        Engine.Android.AndroidStandIn.Reset();
+    }
+
+    [Fact]
+    public void Restart_FindsTheConsoleAppenderInstalled_AndLeavesTheAppendersInTheirOrder()
+    {
+        Boot(Recording + "print_log('main ran')");
+        UntilStarted();
+        // Added after the console appender: it sees each item after the console has it, as long
+        // as no later root takes the console appender out and puts it at the end again.
+        var seen = new List<bool>();
+        LogSystem.AddAppender(new CallbackAppender(item => seen.Add(host!.Console.Entries.Any(e => e.message.EndsWith(item.Message, StringComparison.Ordinal)))));
+
+        Root.Restart();
+        Polling.Until(host!, () => Printed.Count(m => m == "main ran") == 2);
+        seen.Clear();
+        LogSystem.GetLogger("AppenderOrder").LogWarning("after the restart");
+
+        Assert.Equal([true], seen);
+        Assert.Single(host!.Console.Warnings, w => w.EndsWith("after the restart", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -20,8 +20,22 @@ public class LuaErrorTests
         Global(lua.State, "raw", new LuaAction(() => throw new LuaException("plain") { Level = 0 }));
         Assert.Equal("chunk:1: boom", lua.State.DoString<string>("local ok, e = pcall(function() fail() end) return e"));
         Assert.Equal("plain", lua.State.DoString<string>("local ok, e = pcall(function() raw() end) return e"));
-        string crash = lua.State.DoString<string>("local ok, e = pcall(function() crash() end) return e");
-        Assert.StartsWith("chunk:1: System.InvalidOperationException: broken", crash);
+        var log = new CapturingAppender();
+        LogSystem.AddAppender(log);
+        string crash;
+        try
+        {
+            crash = lua.State.DoString<string>("local ok, e = pcall(function() crash() end) return e");
+        }
+        finally
+        {
+            LogSystem.RemoveAppender(log);
+        }
+        // The script gets the type and message; the stack trace and source paths go to the log.
+        Assert.Equal("chunk:1: System.InvalidOperationException: broken", crash);
+        var logged = Assert.Single(log.Messages("LuaState"));
+        Assert.StartsWith("System.InvalidOperationException: broken", logged);
+        Assert.Contains(" at ", logged);
         // The script goes on after catching, and the stack is as before.
         Assert.Equal(3, lua.Eval<int>("1 + 2"));
         Assert.Equal(0, lua.State.GetTop());

@@ -75,6 +75,113 @@ public class LuaLibraryTests
         Assert.EndsWith("cjson.decode_invalid_numbers(true) is not supported", lua.ErrorOf("cjson.decode_invalid_numbers(true)"));
     }
 
+    // hex(s): a string's bytes, for readable failures.
+    private const string Hex = "function hex(s) return (s:gsub('.', function(c) return string.format('%02x ', c:byte()) end)) end ";
+
+    [Fact]
+    public void CJsonIsBinarySafe_EveryByteStringSurvivesARoundTrip()
+    {
+        using var lua = WithLibraries();
+        lua.Run(Hex + "cjson = require('cjson') safe = require('cjson.safe')");
+        // Each byte alone, all 256 in a row, and strings that are not UTF-8 (overlong, stray
+        // continuation, encoded surrogates, cut sequences), as values and as keys.
+        Assert.Equal(0, lua.State.DoString<int>("""
+            local samples = { "", "\255\254\0\1ab\128", "\0\0", "a\0b", "\192\128", "\128", "\237\160\128", "\237\180\128\237\160\189",
+              "\226\130", "\240\159\152\128", "é", "\127", "\"\\/\b\f\n\r\t" }
+            local all = {}
+            for b = 0, 255 do samples[#samples + 1] = string.char(b) all[#all + 1] = string.char(b) end
+            samples[#samples + 1] = table.concat(all)
+            samples[#samples + 1] = table.concat(all):reverse():rep(3)
+            local bad = 0
+            for _, s in ipairs(samples) do
+              if cjson.decode(cjson.encode(s)) ~= s then bad = bad + 1 end
+              local t = cjson.decode(cjson.encode({ [s] = { s, s } }))
+              if t[s] == nil or t[s][1] ~= s or t[s][2] ~= s then bad = bad + 1 end
+              if safe.decode(safe.encode(s)) ~= s then bad = bad + 1 end
+            end
+            return bad
+            """));
+
+        // Only what lua-cjson escapes is escaped; every other byte is copied, UTF-8 or not.
+        var encoded = new (string lua, string json)[]
+        {
+            ("'\\255'", "'\"\\255\"'"),
+            ("'\\255\\254\\0\\1ab\\128'", "'\"\\255\\254\\\\u0000\\\\u0001ab\\128\"'"),
+            ("'\\0'", "'\"\\\\u0000\"'"),
+            ("'\\b\\t\\n\\f\\r\\v\\31'", "'\"\\\\b\\\\t\\\\n\\\\f\\\\r\\\\u000b\\\\u001f\"'"),
+            ("'\"\\\\/'", "'\"\\\\\"\\\\\\\\\\\\/\"'"),
+            ("'\\127'", "'\"\\\\u007f\"'"),
+            ("'h\\195\\169 <&> \\226\\130\\172'", "'\"h\\195\\169 <&> \\226\\130\\172\"'"),
+        };
+        foreach (var (value, json) in encoded)
+            Assert.Equal(lua.Eval<string>("hex(" + json + ")"), lua.Eval<string>("hex(cjson.encode(" + value + "))"));
+
+        // Decode gives exactly the bytes the text holds: escapes undone, everything else copied.
+        var decoded = new (string json, string value)[]
+        {
+            ("'\"\\\\n\\255\"'", "'\\n\\255'"),
+            ("'\"\\255\\0\"'".Replace("\\0", "\\\\u0000"), "'\\255\\0'"),
+            ("'\"\\\\u00e9\\\\u20AC\"'", "'\\195\\169\\226\\130\\172'"),
+            ("'\"\\\\ud83d\\\\ude00\"'", "'\\240\\159\\152\\128'"),
+            ("'\"\\\\uD834\\\\uDD1E!\"'", "'\\240\\157\\132\\158!'"),
+            ("'\"\\\\u0000a\\\\u0000\"'", "'\\0a\\0'"),
+            ("'\"\\\\/\\\\\"\\\\\\\\\\\\b\\\\f\\\\t\"'", "'/\"\\\\\\b\\f\\t'"),
+            ("'\"\\1\\31 raw controls\"'", "'\\1\\31 raw controls'"),
+        };
+        foreach (var (json, value) in decoded)
+        {
+            Assert.Equal(lua.Eval<string>("hex(" + value + ")"), lua.Eval<string>("hex(cjson.decode(" + json + "))"));
+            Assert.Equal(lua.Eval<string>("hex(" + value + ")"), lua.Eval<string>("hex(safe.decode(" + json + "))"));
+        }
+    }
+
+    [Fact]
+    public void CJsonMalformedTextGivesCJsonMessages_RaisedPlainlyAndReturnedBySafe()
+    {
+        using var lua = WithLibraries();
+        lua.Run("cjson = require('cjson') safe = require('cjson.safe')");
+        var cases = new (string json, string error)[]
+        {
+            // Lone, reversed and unpaired surrogates are errors, as in lua-cjson.
+            ("'\"\\\\ud800\"'", "Expected value but found invalid unicode escape code at character 2"),
+            ("'\"ab\\\\udc00\"'", "Expected value but found invalid unicode escape code at character 4"),
+            ("'\"\\\\ude00\\\\ud83d\"'", "Expected value but found invalid unicode escape code at character 2"),
+            ("'\"\\\\ud800\\\\u0041\"'", "Expected value but found invalid unicode escape code at character 2"),
+            ("'[\"\\\\ud800x\"]'", "Expected value but found invalid unicode escape code at character 3"),
+            ("'\"\\\\u12\"'", "Expected value but found invalid unicode escape code at character 2"),
+            ("'{\"\\\\ud800\": 1}'", "Expected object key string but found invalid unicode escape code at character 3"),
+            ("'\"\\\\x\"'", "Expected value but found invalid escape code at character 2"),
+            ("'\"\\\\'", "Expected value but found invalid escape code at character 2"),
+            ("'\"abc'", "Expected value but found unexpected end of string at character 5"),
+            ("'\"a\\0b\"'", "Expected value but found unexpected end of string at character 3"),
+            ("'[1,]'", "Expected value but found T_ARR_END at character 4"),
+            ("'{\"a\" 1}'", "Expected colon but found T_NUMBER at character 6"),
+            ("'{1: 2}'", "Expected object key string but found T_NUMBER at character 2"),
+            ("'[1 2]'", "Expected comma or array end but found T_NUMBER at character 4"),
+            ("'{\"a\": 1 \"b\"}'", "Expected comma or object end but found T_STRING at character 9"),
+            ("'[1] x'", "Expected the end but found invalid token at character 5"),
+            ("'[1] [2]'", "Expected the end but found T_ARR_BEGIN at character 5"),
+            ("'tru'", "Expected value but found invalid token at character 1"),
+            ("'01'", "Expected value but found invalid number at character 1"),
+            ("'[-]'", "Expected value but found invalid number at character 2"),
+            ("'1.'", "Expected value but found invalid number at character 1"),
+            ("'1e+'", "Expected value but found invalid number at character 1"),
+            ("'0x10'", "Expected value but found invalid number at character 1"),
+            ("'\\255'", "Expected value but found invalid token at character 1"),
+            ("'   '", "Expected value but found T_END at character 4"),
+            ("'[\\0]'", "JSON parser does not support UTF-16 or UTF-32"),
+        };
+        foreach (var (json, error) in cases)
+        {
+            Assert.Equal(error, lua.ErrorOf("cjson.decode(" + json + ")"));
+            Assert.Equal("nil|" + error, lua.State.DoString<string>("local v, e = safe.decode(" + json + ") return tostring(v) .. '|' .. e"));
+        }
+        Assert.Equal(-2.5e-3, lua.Eval<double>("cjson.decode('-2.5E-3')"));
+        Assert.Equal(double.PositiveInfinity, lua.Eval<double>("cjson.decode('1e400')"));
+        Assert.Equal("integer float", lua.Eval<string>("math.type(cjson.decode('-9223372036854775808')) .. ' ' .. math.type(cjson.decode('9223372036854775808'))"));
+        Assert.Equal("Cannot serialise boolean: table key must be a number or string", lua.ErrorOf("cjson.encode({[true] = 1})"));
+    }
+
     [Fact]
     public void StructPacksAndUnpacksByFormat()
     {

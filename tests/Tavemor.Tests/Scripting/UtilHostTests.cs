@@ -111,7 +111,7 @@ public sealed class UtilHostTests : IDisposable
             UtilHost.RequestGet("{{url}}/hello.txt", keep("get"))
             UtilHost.RequestGet("{{url}}/missing.txt", keep("get404"))
             UtilHost.RequestGet("{{url}}/hello.txt")
-            local form = Engine.Networking.WebForm.New()
+            local form = Engine.WebForm.New()
             form:AddField("name", "hero")
             form:AddField("level", 12)
             UtilHost.RequestPost("{{url}}/post", form, keep("post"))

@@ -13,7 +13,10 @@ internal static class ClientProcess
         public override string ToString() => $"exit {ExitCode}\n--- stdout\n{StdOut}\n--- stderr\n{StdErr}";
     }
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Run(null, args);
+
+    /// <summary>Runs the client with <paramref name="environment"/> added to this process's variables.</summary>
+    public static Result Run(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         // `dotnet test` names the host that runs it; outside it, the one on PATH.
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
@@ -22,6 +25,7 @@ internal static class ClientProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add(ClientDll());
         foreach (var a in args) start.ArgumentList.Add(a);
 

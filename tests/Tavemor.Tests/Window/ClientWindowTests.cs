@@ -21,7 +21,7 @@ public sealed class ClientWindowTests : IDisposable
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
         string shot = Path.Combine(temp, "shots", "boot.png");
 
-        var run = ClientProcess.Run("--frames", "5", "--screenshot", shot, "--data", Path.Combine(temp, "data"), "--package", temp);
+        var run = ClientProcess.Run("--frames", "5", "--screenshot", shot, "--data", Path.Combine(temp, "data"), "--package", ClientStartupTests.EmptyPackage(temp));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = new PngPixels(shot);
@@ -38,7 +38,7 @@ public sealed class ClientWindowTests : IDisposable
     {
         string shot = Path.Combine(temp, "headless.png");
 
-        var run = ClientProcess.Run("--headless", "--frames", "3", "--screenshot", shot, "--data", Path.Combine(temp, "data"), "--package", temp);
+        var run = ClientProcess.Run("--headless", "--frames", "3", "--screenshot", shot, "--data", Path.Combine(temp, "data"), "--package", ClientStartupTests.EmptyPackage(temp));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("frame buffer", run.StdErr);

@@ -36,7 +36,35 @@ public sealed class GameRootWindowTests : WindowTestBase
         var panel = new Color32(26, 115, 217, 255);
         png.AssertPixel(png.Width / 2, png.Height / 2, panel);
         png.AssertPixel(png.Width / 2 - 200, png.Height / 2 + 100, panel);
+        // The OK and Cancel buttons show their sprite's fill beside their labels.
+        png.AssertPixel(470, 640, new Color32(60, 90, 150, 255));
+        png.AssertPixel(710, 640, new Color32(60, 90, 150, 255));
         // Outside it the loading screen is gone: the clear colour shows.
         png.AssertPixel(20, 20, Engine.Rendering.RenderSettings.DefaultClearColor);
+    }
+
+    [SkippableFact]
+    public void TheLanguageLabelShowsEnglishOrChineseByTheDeviceLanguage()
+    {
+        Skip.If(NoDisplay, "no display");
+        string package = Path.Combine(Temp, "package");
+        var report = ContentBuilder.Build(ContentFolder(), package);
+        Assert.True(report.Succeeded, string.Join("\n", report.Errors));
+        var rows = new Dictionary<string, Color32[]>();
+        foreach (var locale in new[] { "C.UTF-8", "zh_CN.UTF-8" })
+        {
+            string shot = Path.Combine(Temp, locale + ".png");
+            var run = ClientProcess.Run(new Dictionary<string, string> { ["LC_ALL"] = locale },
+                "--frames", "240", "--screenshot", shot, "--data", Path.Combine(Temp, "data-" + locale), "--package", package);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.DoesNotContain("Error", run.StdOut + run.StdErr);
+            var png = new PngPixels(shot);
+            rows[locale] = Enumerable.Range(400, 480).Select(x => png.At(x, 100)).ToArray();
+        }
+
+        // Row 100 crosses the label's glyphs in both languages, and they are not the same glyphs.
+        Color32 clear = Engine.Rendering.RenderSettings.DefaultClearColor;
+        foreach (var row in rows.Values) Assert.Contains(row, c => !PngPixels.Near(c, clear, 40));
+        Assert.NotEqual(rows["C.UTF-8"], rows["zh_CN.UTF-8"]);
     }
 }

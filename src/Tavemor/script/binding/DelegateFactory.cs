@@ -1,6 +1,8 @@
+using Engine.Events;
 using Engine.SceneManagement;
 using Engine.Tweening;
 using Engine.Tweening.Core;
+using Engine.UI;
 using Tavemor.Scripting;
 
 namespace Tavemor;
@@ -19,6 +21,7 @@ public static class DelegateFactory
     public static IReadOnlyList<CallbackType> CallbackTypes { get; } =
     [
         new CallbackType<Action, LuaActionEvent>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction, LuaActionEvent>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Predicate<int>, LuaFuncEvent<int, bool>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int, bool>),
         new CallbackType<Action<int>, LuaActionEvent<int>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Comparison<int>, LuaFuncEvent<int, int, int>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int, int, int>),
@@ -30,6 +33,14 @@ public static class DelegateFactory
         new CallbackType<TweenCallback, LuaActionEvent>("Engine.Tweening", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<NetClientExtensions.ReceiveMessageDelegate, ReceiveMessageDelegateEvent>("NetClientExtensions", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<EaseFunction, LuaFuncEvent<float, float, float, float, float>>("Engine.Tweening", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<float, float, float, float, float>),
+        new CallbackType<Canvas.WillRenderCanvases, LuaActionEvent>("Engine.Canvas", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction<bool>, LuaActionEvent<bool>>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<InputField.OnValidateInput, LuaFuncEvent<string, int, char, char>>("Engine.UI.InputField", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, static (_, _, _) => default),
+        new CallbackType<EngineAction<string>, LuaActionEvent<string>>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction<float>, LuaActionEvent<float>>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction<Scene, LoadSceneMode>, LuaActionEvent<Scene, LoadSceneMode>>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction<Scene>, LuaActionEvent<Scene>>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EngineAction<Scene, Scene>, LuaActionEvent<Scene, Scene>>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<GameObject>, LuaActionEvent<GameObject>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<float, float>, LuaActionEvent<float, float>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool, int>, LuaActionEvent<bool, int>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),

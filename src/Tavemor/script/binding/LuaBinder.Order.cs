@@ -11,6 +11,26 @@ public static partial class LuaBinder
 
     private static BindEntry G(string name, Action<LuaState>? register = null) => BindEntry.Class(Global, name, register);
 
+    /// <summary>
+    /// The host classes registered only when a script first requires "Engine.Name", in their
+    /// fixed order; a place whose class does not exist yet is empty.
+    /// </summary>
+    public static IReadOnlyList<PreLoadEntry> PreLoads { get; } =
+    [
+        PreLoadEntry.Empty("MeshRenderer"),
+        PreLoadEntry.Class<BoxCollider>("BoxCollider", BoxColliderWrap.Register),
+        PreLoadEntry.Class<MeshCollider>("MeshCollider", MeshColliderWrap.Register),
+        PreLoadEntry.Class<SphereCollider>("SphereCollider", SphereColliderWrap.Register),
+        PreLoadEntry.Class<CharacterController>("CharacterController", CharacterControllerWrap.Register),
+        PreLoadEntry.Class<CapsuleCollider>("CapsuleCollider", CapsuleColliderWrap.Register),
+        PreLoadEntry.Empty("Animation"),
+        PreLoadEntry.Empty("AnimationClip"),
+        PreLoadEntry.Empty("AnimationState"),
+        PreLoadEntry.Empty("BlendWeights"),
+        PreLoadEntry.Empty("RenderTexture"),
+        PreLoadEntry.Class<RigidBody>("RigidBody", RigidBodyWrap.Register),
+    ];
+
     /// <summary>The fixed registration order.</summary>
     public static IReadOnlyList<BindEntry> Order { get; } =
     [
@@ -21,20 +41,20 @@ public static partial class LuaBinder
         G("CGController"), G("CameraFollow2"), G("Fazhen"), G("MipmapControl"), G("LimitSceneEffects"),
         G("UIJoystick"), G("FPSSampler"), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader"),
         G("UIPrefabLoaderAsync"), G("GameLayers"), G("QualityBudget"), G("TavemorRenderer"), G("AudioManager", AudioManagerWrap.Register),
-        G("AssetID", AssetIDWrap.Register), G("I18N"), G("Scheduler", SchedulerWrap.Register), G("UINameTable"), G("UIEventTable"),
+        G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable"), G("UIEventTable"),
         G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable"), G("UIVariable"), G("AccordionElement"), G("UI3DDisplay"),
         G("UIFollowTarget"), G("AssetManager", AssetManagerWrap.Register), G("AssetBundleFileInfo", AssetBundleFileInfoWrap.Register), G("EventTriggerListener"), G("UIGrayscale"),
         G("MinimapCamera"), G("SortingOrderOverrider"), G("RichTextGroup"), G("ScriptablePool", ScriptablePoolWrap.Register), G("PrefabPool", PrefabPoolWrap.Register),
         G("GameObjectPool", GameObjectPoolWrap.Register), G("SpritePool", SpritePoolWrap.Register), G("TexturePool", TexturePoolWrap.Register), G("InstantiateQueue", InstantiateQueueWrap.Register), G("EffectControl"),
-        G("DeviceTool"), G("AudioRecorder"), G("AudioPlayer"), G("ImagePicker"), G("NetClient", NetClientWrap.Register),
-        G("PageView"), G("QualityConfig"), G("QualityControlActive"), G("ChannelAgent"), G("ChannelUserInfo"),
-        G("DialogManager"), G("LocalNotification"), G("CalendarUnit"), G("UIVariableBindSlider"), G("SimpleShadow"),
+        G("DeviceTool", DeviceToolWrap.Register), G("AudioRecorder", AudioRecorderWrap.Register), G("AudioPlayer", AudioPlayerWrap.Register), G("ImagePicker", ImagePickerWrap.Register), G("NetClient", NetClientWrap.Register),
+        G("PageView"), G("QualityConfig"), G("QualityControlActive"), G("ChannelAgent", ChannelAgentWrap.Register), G("ChannelUserInfo", ChannelUserInfoWrap.Register),
+        G("DialogManager", DialogManagerWrap.Register), G("LocalNotification", LocalNotificationWrap.Register), G("CalendarUnit", LocalNotificationWrap.RegisterCalendarUnit), G("UIVariableBindSlider"), G("SimpleShadow"),
         G("MaterialPool", MaterialPoolWrap.Register), G("FlowLayoutGroup"), G("UIGradient"), G("PostEffects"), G("MD5", MD5Wrap.Register),
         G("MD52", MD52Wrap.Register), G("StringUtil", StringUtilWrap.Register), G("UIDrag"), G("CurveMove"), G("ListViewDelegate"),
         G("ListViewCell"), G("ListViewPageScroll"), G("ListViewPageScroll2"), G("ListViewSimpleDelegate"), G("PageViewSimpleDelegate"),
-        G("GameRoot", GameRootWrap.Register), G("GridFindWay"),
+        G("GameRoot", GameRootWrap.Register), G("GridFindWay", GridFindWayWrap.Register),
         // (the touch-gesture library's manager and gesture classes go here)
-        G("ShrinkButton"), G("ApplicationBrightness"), G("OcclusionObject"),
+        G("ShrinkButton"), G("ApplicationBrightness", ApplicationBrightnessWrap.Register), G("OcclusionObject"),
 
         // The host module and its sub-modules.
         BindEntry.Class(Host, "HostObject", HostObjectWrap.Register),
@@ -53,16 +73,56 @@ public static partial class LuaBinder
         BindEntry.Class(Host, "Screen", ScreenWrap.Register),
         BindEntry.Class(Host, "Input", InputWrap.Register),
         BindEntry.Class(Host, "Debug", DebugWrap.Register),
+        BindEntry.Class(Host, "Rect", RectWrap.Register),
         BindEntry.Class(Host, "KeyCode", static s => LuaEnum<KeyCode>.Register(s)),
         BindEntry.Class(Host, "LogType", static s => LuaEnum<LogType>.Register(s)),
-        BindEntry.Class(Host + ".Networking", "WebForm", WebFormWrap.Register),
+        BindEntry.Class(Host, "LayerMask", LayerMaskWrap.Register),
+        BindEntry.Class(Host, "Collider", ColliderWrap.Register),
+        BindEntry.Class(Host, "Physics", PhysicsWrap.Register),
+        BindEntry.Class(Host, "RaycastHit", RaycastHitWrap.Register),
+        BindEntry.Class(Host, "WebForm", WebFormWrap.Register),
+        BindEntry.Class(Host, "Canvas", CanvasWrap.Register),
+        BindEntry.Class(Host, "RectTransform", RectTransformWrap.Register),
+        BindEntry.Class(Host, "CanvasGroup", CanvasGroupWrap.Register),
         BindEntry.Class(Host + ".UI", "Graphic", GraphicWrap.Register),
-        BindEntry.Class(Host + ".UI", "Canvas", CanvasWrap.Register),
-        BindEntry.Class(Host + ".UI", "RectTransform", RectTransformWrap.Register),
         BindEntry.Class(Host + ".UI", "Image", ImageWrap.Register),
         BindEntry.Class(Host + ".UI", "RawImage", RawImageWrap.Register),
         BindEntry.Class(Host + ".UI", "Text", TextWrap.Register),
+        BindEntry.Class(Host + ".UI", "BaseMeshEffect", BaseMeshEffectWrap.Register),
+        BindEntry.Class(Host + ".UI", "ShadowEffect", ShadowEffectWrap.Register),
+        BindEntry.Class(Host + ".UI", "OutlineEffect", OutlineEffectWrap.Register),
+        BindEntry.Class(Host + ".UI", "Selectable", SelectableWrap.Register),
+        BindEntry.Class(Host + ".UI", "Button", ButtonWrap.Register),
+        BindEntry.Class(Host + ".UI", "Toggle", ToggleWrap.Register),
+        BindEntry.Class(Host + ".UI", "ToggleGroup", ToggleGroupWrap.Register),
+        BindEntry.Class(Host + ".UI", "Slider", SliderWrap.Register),
+        BindEntry.Class(Host + ".UI", "Dropdown", DropdownWrap.Register),
+        BindEntry.Class(Host + ".UI", "InputField", InputFieldWrap.Register),
+        // The controls' nested types, then the input field's validation constructor.
+        BindEntry.Class(Host + ".UI.Selectable", "SelectionState", static s => LuaEnum<Engine.UI.Selectable.SelectionState>.Register(s)),
+        BindEntry.Class(Host + ".UI.Button", "ButtonClickedEvent", ButtonClickedEventWrap.Register),
+        BindEntry.Class(Host + ".UI.Toggle", "ToggleEvent", ToggleEventWrap.Register),
+        BindEntry.Class(Host + ".UI.ScrollRect", "ScrollRectEvent", null),
+        BindEntry.Class(Host + ".UI.InputField", "SubmitEvent", SubmitEventWrap.Register),
+        BindEntry.Class(Host + ".UI.InputField", "OnChangeEvent", OnChangeEventWrap.Register),
+        BindEntry.CallbackConstructors(Host + ".UI.InputField"),
+        BindEntry.Class(Host + ".UI.Dropdown", "DropdownEvent", DropdownEventWrap.Register),
+        BindEntry.Class(Host + ".UI.Slider", "SliderEvent", SliderEventWrap.Register),
+        BindEntry.Class(Host + ".Events", "EngineEventBase", EngineEventBaseWrap.Register),
+        BindEntry.Class(Host + ".Events", "EngineEvent", EngineEventWrap.Register),
+        BindEntry.Class(Host + ".Events", "EngineEvent_System_Boolean", EngineEventTypedWrap<bool>.Register),
+        BindEntry.Class(Host + ".Events", "EngineEvent_System_Int32", EngineEventTypedWrap<int>.Register),
+        BindEntry.Class(Host + ".Events", "EngineEvent_System_Single", EngineEventTypedWrap<float>.Register),
+        BindEntry.Class(Host + ".Events", "EngineEvent_System_String", EngineEventTypedWrap<string>.Register),
+        BindEntry.CallbackConstructors(Host + ".Events"),
+        BindEntry.Class(Host + ".EventSystems", "EventSystem", EventSystemWrap.Register),
+        BindEntry.Class(Host + ".EventSystems", "BaseEventData", BaseEventDataWrap.Register),
+        BindEntry.Class(Host + ".EventSystems", "PointerEventData", PointerEventDataWrap.Register),
+        BindEntry.Class(Host + ".EventSystems", "AxisEventData", AxisEventDataWrap.Register),
+        BindEntry.Class(Host + ".EventSystems", "RaycastResult", RaycastResultWrap.Register),
+        BindEntry.Class(Host + ".EventSystems", "EventTrigger", EventTriggerWrap.Register),
         BindEntry.Class(Host + ".Audio", "AudioMixerGroup", AudioMixerGroupWrap.Register),
+        BindEntry.CallbackConstructors(Host + ".Canvas"),
         // The audio clip's class table holds the constructors of its sample callbacks.
         BindEntry.CallbackConstructors(Host + ".AudioClip"),
 

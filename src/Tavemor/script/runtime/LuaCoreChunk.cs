@@ -3,8 +3,9 @@ namespace Tavemor.Scripting;
 /// <summary>
 /// The runtime's own Lua machinery, loaded into every state before anything else: the error
 /// shims around C# functions, the traceback handler, class tables with getters, setters and
-/// late-bound bases, the loaders that read scripts through the source reader, and the weak
-/// userdata cache. It is part of the runtime, not game content, so it is embedded here.
+/// late-bound bases, the loaders that read scripts through the source reader, the weak
+/// userdata cache and the step of coroutines run as host routines. It is part of the runtime,
+/// not game content, so it is embedded here.
 /// </summary>
 internal static class LuaCoreChunk
 {
@@ -160,6 +161,17 @@ function core.unsupported(t, libname)
 end
 
 core.ubox = setmetatable({}, { __mode = "v" })
+
+-- One step of a coroutine run as a host routine: true, ended, first yielded value; or false
+-- and the error with the coroutine's own trace.
+local resume, status = coroutine.resume, coroutine.status
+function core.step(co)
+  local ok, v = resume(co)
+  if not ok then return false, traceback(co, tostring(v)) end
+  return true, status(co) == "dead", v
+end
+
+core.status = status
 
 -- Every script the state runs or requires comes through the source reader.
 function core.install(load_source)

@@ -6,7 +6,8 @@ namespace Tavemor.Scripting;
 /// <summary>
 /// The host side of the script routine helpers of the start-up script (coroutine.wait, .step,
 /// .endofframe, .yieldwait, .stop): each wait runs as a host routine on the given component and
-/// then resumes the Lua coroutine. A failing coroutine is logged; the routine host goes on.
+/// then resumes the Lua coroutine. In a coroutine run as a host routine (<see cref="LuaRoutine"/>)
+/// the wait is that routine's step instead. A failing coroutine is logged; the routine host goes on.
 /// </summary>
 public static class LuaRoutines
 {
@@ -38,13 +39,23 @@ public static class LuaRoutines
 
     private sealed class Bridge(LuaState state, ScriptBehaviour host)
     {
-        private readonly Dictionary<IntPtr, Coroutine> waiting = new();
-
         // The coroutine is the function's last argument (the helper passes coroutine.running()).
         public unsafe void Start(IntPtr L, int threadIdx, WaitKind kind, float seconds, int steps, object? instruction)
         {
             if (lua_type(L, threadIdx) != LUA_TTHREAD) throw LuaStack.TypeError(L, threadIdx, "thread");
-            IntPtr key = lua_topointer(L, threadIdx);
+            IntPtr key = lua_tothread(L, threadIdx);
+            // A coroutine run as a host routine waits in that routine, resumed by it alone.
+            if (state.Routines.TryGetDriven(key, out var driven))
+            {
+                driven.SetWait(kind switch
+                {
+                    WaitKind.Seconds => new WaitForSeconds(seconds),
+                    WaitKind.FixedStep => FixedSteps(steps),
+                    WaitKind.EndOfFrame => new WaitForEndOfFrame(),
+                    _ => instruction,
+                });
+                return;
+            }
             Stop(key);
             lua_pushvalue(L, threadIdx);
             int threadRef = luaL_ref(L, LUA_REGISTRYINDEX);
@@ -56,12 +67,26 @@ public static class LuaRoutines
                 luaL_unref(L, LUA_REGISTRYINDEX, threadRef);
                 throw new LuaException("the routine host is inactive or destroyed");
             }
-            if (!routine.IsDone) waiting[key] = routine;
+            if (!routine.IsDone)
+            {
+                pending.Routine = routine;
+                state.Routines.SetHelperWait(key, routine);
+            }
         }
 
         public void Stop(IntPtr key)
         {
-            if (waiting.Remove(key, out var routine) && HostObject.Exists(host)) host.StopCoroutine(routine);
+            if (state.Routines.TryGetDriven(key, out var driven))
+            {
+                driven.Stop();
+                return;
+            }
+            if (state.Routines.TryRemoveHelperWait(key, out var routine) && HostObject.Exists(routine.Owner)) routine.Owner.StopCoroutine(routine);
+        }
+
+        private static IEnumerator FixedSteps(int steps)
+        {
+            for (int i = 0; i < steps; i++) yield return new WaitForFixedUpdate();
         }
 
         private IEnumerator Wait(Pending pending, IntPtr key, int threadRef, WaitKind kind, float seconds, int steps, object? instruction)
@@ -74,7 +99,7 @@ public static class LuaRoutines
                         yield return new WaitForSeconds(seconds);
                         break;
                     case WaitKind.FixedStep:
-                        for (int i = 0; i < steps; i++) yield return new WaitForFixedUpdate();
+                        yield return FixedSteps(steps);
                         break;
                     case WaitKind.EndOfFrame:
                         yield return new WaitForEndOfFrame();
@@ -85,11 +110,12 @@ public static class LuaRoutines
                 }
                 // A wait that is over at once would resume the coroutine before it has yielded.
                 if (!pending.Started) yield return null;
-                waiting.Remove(key);
+                if (pending.Routine is { } self) state.Routines.RemoveHelperWait(key, self);
                 Resume(threadRef);
             }
             finally
             {
+                if (pending.Routine is { } routine) state.Routines.RemoveHelperWait(key, routine);
                 if (!state.IsDisposed) luaL_unref(state.Handle, LUA_REGISTRYINDEX, threadRef);
             }
         }
@@ -119,6 +145,7 @@ public static class LuaRoutines
     private sealed class Pending
     {
         public bool Started;
+        public Coroutine? Routine;
     }
 
     private sealed class WaitFunction(Bridge bridge, WaitKind kind) : LuaCallable(LuaResults.None)
@@ -154,7 +181,7 @@ public static class LuaRoutines
         public override int Invoke(IntPtr L)
         {
             if (lua_type(L, 1) != LUA_TTHREAD) throw LuaStack.TypeError(L, 1, "thread");
-            bridge.Stop(lua_topointer(L, 1));
+            bridge.Stop(lua_tothread(L, 1));
             return 0;
         }
     }

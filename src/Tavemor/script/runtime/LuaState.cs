@@ -32,6 +32,7 @@ public sealed unsafe partial class LuaState : IDisposable
     private int callableCount;
     private int coreRef, handlerRef, shim0Ref, shim1Ref, shimnRef, shimvarRef, constRef;
     private int newclassRef, setbaseRef, getterRef, setterRef, unsupportedRef, uboxRef, startupRef;
+    private int stepRef, statusRef;
     private bool started;
     private bool disposed;
     private bool disposeRequested;
@@ -56,6 +57,13 @@ public sealed unsafe partial class LuaState : IDisposable
     public bool IsDisposed => disposed;
 
     public bool IsStarted => started;
+
+    /// <summary>The coroutines of this state that host routines run or wait for.</summary>
+    internal LuaRoutineTable Routines { get; } = new();
+
+    internal int StepRef => stepRef;
+
+    internal int StatusRef => statusRef;
 
     /// <summary>The state a Lua handle (main thread or coroutine) belongs to; none for a closed state.</summary>
     public static LuaState? Get(IntPtr L)
@@ -276,7 +284,9 @@ public sealed unsafe partial class LuaState : IDisposable
         try
         {
             if (e is LuaException le) return PushError(L, le.Message, le.Level);
-            return PushError(L, e.ToString(), 1);
+            // The script sees what failed; the stack trace and source paths go to the log only.
+            logger.LogError(e);
+            return PushError(L, e.GetType().FullName + ": " + e.Message, 1);
         }
         catch (Exception inner)
         {
@@ -355,6 +365,8 @@ public sealed unsafe partial class LuaState : IDisposable
         setterRef = CoreField("setter");
         unsupportedRef = CoreField("unsupported");
         uboxRef = CoreField("ubox");
+        stepRef = CoreField("step");
+        statusRef = CoreField("status");
 
         int install = CoreField("install");
         lua_rawgeti(mainL, LUA_REGISTRYINDEX, install);
@@ -504,6 +516,8 @@ public sealed unsafe partial class LuaState : IDisposable
             disposeRequested = true;
             return;
         }
+        // Routines of this state end while it is still open, so their references go back.
+        Routines.EndAll();
         disposed = true;
         lock (releaseLock) closed = true;
         // __gc of every wrapped object runs inside lua_close and still finds this state.

@@ -1,7 +1,3 @@
-using System.Buffers;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-
 namespace Tavemor.Scripting;
 
 /// <summary>The settings of one cjson module ("cjson" and "cjson.safe" each have their own), with its encode buffer.</summary>
@@ -19,28 +15,22 @@ internal sealed class LuaCJsonConfig(bool safe)
     /// <summary>0: NaN and infinities are errors; 1: written as nan/inf; 2: written as null.</summary>
     public int EncodeInvalidNumbers;
 
-    private ArrayBufferWriter<byte>? buffer;
-    private Utf8JsonWriter? writer;
-    private int writerDepth;
+    private LuaCJsonBuffer? buffer;
+    private LuaCJsonBuffer? scratch;
 
-    public Utf8JsonWriter TakeWriter(out ArrayBufferWriter<byte> output)
+    /// <summary>The buffer that decode builds each string in; one grown past 1 MiB by a long string is not kept.</summary>
+    public LuaCJsonBuffer TakeScratch()
     {
-        output = KeepBuffer && buffer is not null ? buffer : new ArrayBufferWriter<byte>(256);
-        output.ResetWrittenCount();
-        if (writer is null || writerDepth != EncodeMaxDepth)
-        {
-            writer?.Dispose();
-            writerDepth = EncodeMaxDepth;
-            writer = new Utf8JsonWriter(output, new JsonWriterOptions
-            {
-                Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-                Indented = false,
-                MaxDepth = EncodeMaxDepth + 1,
-            });
-        }
-        else writer.Reset(output);
-        if (KeepBuffer) buffer = output;
-        else buffer = null;
-        return writer;
+        if (scratch is { Capacity: > 1 << 20 }) scratch = null;
+        return scratch ??= new LuaCJsonBuffer();
+    }
+
+    /// <summary>An empty buffer to encode into: the kept one, or a new one when buffers are not kept.</summary>
+    public LuaCJsonBuffer TakeBuffer()
+    {
+        var b = KeepBuffer ? buffer ??= new LuaCJsonBuffer() : new LuaCJsonBuffer();
+        if (!KeepBuffer) buffer = null;
+        b.Clear();
+        return b;
     }
 }

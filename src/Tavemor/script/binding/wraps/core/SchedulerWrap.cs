@@ -1,4 +1,3 @@
-using System.Collections;
 using Tavemor.Scripting;
 using static Tavemor.Scripting.LuaNative;
 
@@ -12,7 +11,7 @@ internal static class SchedulerWrap
         s.BeginClass(typeof(Scheduler), typeof(ScriptBehaviour));
         s.RegFunction("AddFrameListener", new LuaFunc<Action?, FrameListener>(static f => Scheduler.AddFrameListener(LuaWrap.Callback(f))));
         s.RegFunction("RemoveFrameListener", new LuaAction<FrameListener?>(Scheduler.RemoveFrameListener));
-        s.RegFunction("RunCoroutine", new LuaFunc<IEnumerator, Coroutine?>(Scheduler.RunCoroutine));
+        s.RegFunction("RunCoroutine", new LuaRoutineStarter(Scheduler.RunCoroutine));
         s.RegFunction("StopShcCoroutine", new LuaAction<Coroutine?>(Scheduler.StopShcCoroutine));
         s.RegFunction("PostTask", new LuaAction<Action?>(static f => Scheduler.PostTask(LuaWrap.Callback(f))));
         s.RegFunction("Delay", new DelayFunction());

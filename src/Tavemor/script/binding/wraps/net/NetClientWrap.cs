@@ -24,7 +24,7 @@ internal static class NetClientWrap
         s.RegFunction("UnlistenMessage", new LuaAction<NetClient?, NetClient.ReceiveDelegate>(
             static (c, h) => LuaWrap.This(c, "UnlistenMessage").UnlistenMessage(h)));
         s.RegFunction("ListenMessage", new LuaFunc<NetClient?, NetClientExtensions.ReceiveMessageDelegate, NetClient.ReceiveDelegate>(
-            static (c, h) => LuaWrap.This(c, "ListenMessage").ListenMessage(h)));
+            static (c, h) => LuaWrap.This(c, "ListenMessage").ListenMessage(h ?? throw LuaErrors.ArgumentType(2, "function", "nil"))));
         s.RegFunction("New", new NewFunction());
         LuaWrap.ToStringMeta(s);
         LuaWrap.GetSet(s, "ReceiveTimeout", static (NetClient c) => c.ReceiveTimeout, static (c, v) => c.ReceiveTimeout = v);

@@ -1,0 +1,19 @@
+namespace Engine;
+
+/// <summary>A half-line: an origin and a unit direction (zero when none was given).</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        Direction = Vectors.SafeNormalize(direction);
+    }
+
+    public Vector3 Origin { get; }
+
+    public Vector3 Direction { get; }
+
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+
+    public override string ToString() => $"Origin: {MathText.Format(Origin)}, Dir: {MathText.Format(Direction)}";
+}

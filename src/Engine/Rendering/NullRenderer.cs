@@ -1,0 +1,15 @@
+namespace Engine.Rendering;
+
+/// <summary>Draws nothing and keeps nothing: a headless host that needs no record of its frames.</summary>
+public sealed class NullRenderer : IRenderer2D
+{
+    public static NullRenderer Instance { get; } = new();
+
+    public void FillRect(Rect rect, Color color) { }
+
+    public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint) { }
+
+    public void DrawText(Font? font, string text, Vector2 position, float size, Color color) { }
+
+    public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) { }
+}

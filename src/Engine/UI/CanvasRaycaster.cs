@@ -1,0 +1,152 @@
+using Engine.EventSystems;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Finds the graphics of its canvas under a screen point. A graphic belongs to its nearest canvas
+/// and is hit only through that canvas's caster: a canvas added at run time without a caster
+/// (a dragged item lifted above the screen) is not hit, so what lies below it still is. Hits
+/// honour <see cref="Graphic.RaycastTarget"/>, canvas groups that let casts through and
+/// <see cref="Graphic.AcceptsHit"/>, and are made on the graphic's rectangle, mesh or none.
+/// The screen rectangles are kept between casts and rebuilt after a change to the canvases.
+/// </summary>
+public class CanvasRaycaster : BaseRaycaster
+{
+    private struct Entry
+    {
+        public Graphic Graphic;
+        public Matrix4x4 ScreenToLocal;
+        public Matrix4x4 LocalToWorld;
+        public Rect Local;
+        public int Depth;
+    }
+
+    private readonly List<Rect> bounds = new();
+    private readonly List<Entry> entries = new();
+    private int builtVersion = -1;
+    private int builtWidth = -1;
+    private int builtHeight = -1;
+    private Canvas? builtBatch;
+    private Canvas? canvas;
+
+    /// <summary>The canvas on this object.</summary>
+    public Canvas? Canvas => Exists(canvas) ? canvas : canvas = GetComponent<Canvas>();
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        builtVersion = -1;
+    }
+
+    public override void Raycast(PointerEventData eventData, List<RaycastResult> results)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        ArgumentNullException.ThrowIfNull(results);
+        var own = Canvas;
+        if (own is null || !own.IsActiveAndEnabled) return;
+        Refresh(own);
+        var batch = builtBatch;
+        if (batch is null) return;
+        var point = eventData.Position;
+        var camera = EventCamera;
+        int found = 0;
+        var rects = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bounds);
+        for (int i = 0; i < rects.Length; i++)
+        {
+            if (!rects[i].Contains(point)) continue;
+            var e = entries[i];
+            var g = e.Graphic;
+            if (g.IsDestroyed || !g.IsActiveAndEnabled || !g.RaycastTarget) continue;
+            if (!LocalPoint(e.ScreenToLocal, point, out var local) || !e.Local.Contains(local)) continue;
+            if (!g.AcceptsHit(point, camera)) continue;
+            results.Add(new RaycastResult
+            {
+                GameObject = g.GameObject,
+                Module = this,
+                Distance = 0f,
+                Index = found++,
+                Depth = e.Depth,
+                SortingOrder = batch.SortingOrder,
+                DrawRank = CanvasDrawing.DrawRank(batch),
+                ScreenPosition = point,
+                WorldPosition = Vector3.Transform(new Vector3(local, 0f), e.LocalToWorld),
+            });
+        }
+    }
+
+    // The screen point on the graphic's plane, in its local space.
+    private static bool LocalPoint(Matrix4x4 screenToLocal, Vector2 screen, out Vector2 local)
+    {
+        var a = Vector3.Transform(new Vector3(screen, 0f), screenToLocal);
+        var b = Vector3.Transform(new Vector3(screen, 1f), screenToLocal);
+        float dz = b.Z - a.Z;
+        if (MathF.Abs(dz) < 1e-12f)
+        {
+            local = new Vector2(a.X, a.Y);
+            return MathF.Abs(a.Z) < 1e-4f;
+        }
+        var p = a + (b - a) * (-a.Z / dz);
+        local = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    private void Refresh(Canvas own)
+    {
+        if (builtVersion == CanvasChanges.Version && builtWidth == Screen.Width && builtHeight == Screen.Height) return;
+        builtVersion = CanvasChanges.Version;
+        builtWidth = Screen.Width;
+        builtHeight = Screen.Height;
+        bounds.Clear();
+        entries.Clear();
+        var batch = own.BatchCanvas;
+        builtBatch = batch;
+        // Walked like the drawing walks it, so depth is drawing order.
+        var walk = new Walk(this, own, batch, batch.RootCanvas.WorldToScreen());
+        int depth = 0;
+        Collect(batch.Transform, ref walk, ref depth, batch, blocks: true);
+    }
+
+    private readonly record struct Walk(CanvasRaycaster Caster, Canvas Own, Canvas Batch, Matrix4x4 WorldToScreen);
+
+    private static void Collect(Transform t, ref Walk walk, ref int depth, Canvas nearest, bool blocks)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        if (t != walk.Batch.Transform && CanvasDrawing.HasOwnBatch(go)) return;
+        blocks = blocks && CanvasGroup.OwnBlocksRaycasts(go);
+        foreach (var c in go.ComponentList)
+        {
+            if (c is Canvas cv && !cv.IsDestroyed && cv.IsActiveAndEnabled) nearest = cv;
+        }
+        foreach (var c in go.ComponentList)
+        {
+            if (c is not Graphic g || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            depth++;
+            if (nearest == walk.Own && blocks) walk.Caster.Add(g, depth, walk.WorldToScreen);
+        }
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!children[i].IsDestroyed) Collect(children[i], ref walk, ref depth, nearest, blocks);
+        }
+    }
+
+    private void Add(Graphic g, int depth, Matrix4x4 worldToScreen)
+    {
+        var localToWorld = g.Transform.LocalToWorldMatrix;
+        var localToScreen = localToWorld * worldToScreen;
+        if (!Matrix4x4.Invert(localToScreen, out var screenToLocal)) return;
+        var r = g.RectTransform.Rect;
+        var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), localToScreen);
+        var b = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0f), localToScreen);
+        var c = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), localToScreen);
+        var d = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0f), localToScreen);
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        // The exact test follows on the rectangle itself; the box only has to hold it.
+        bounds.Add(Rect.MinMaxRect(minX, minY, MathF.BitIncrement(maxX), MathF.BitIncrement(maxY)));
+        entries.Add(new Entry { Graphic = g, ScreenToLocal = screenToLocal, LocalToWorld = localToWorld, Local = r, Depth = depth });
+    }
+}

@@ -1,0 +1,69 @@
+using Engine.UI;
+using Tavemor.Scripting;
+using Tavemor.Tests.Assets;
+using static Tavemor.Tests.ContentFixtures;
+
+namespace Tavemor.Tests.Scripting;
+
+/// <summary>The sample game from the repository's content, booted headless: its buttons count clicks in the status line.</summary>
+public sealed class SampleButtonsTests : IDisposable
+{
+    private readonly string root = NewRoot("tavemor-sample-");
+    private readonly CapturingAppender log = new();
+
+    public void Dispose()
+    {
+        DeleteRoot(root);
+        LuaFileReader.Instance = null;
+    }
+
+    private static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "bundles.json"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void ClicksOnOkAndCancelCountUpInTheStatusLine()
+    {
+        string package = Path.Combine(root, "package");
+        Build(ContentFolder(), package);
+        using var host = new TavemorHost();
+        host.StartScheduler();
+        LogSystem.AddAppender(log);
+        InstallFresh(package);
+        bool extracted = false;
+        new UnzipAssetBundle().Start(() => extracted = true);
+        Polling.Until(host, () => extracted, 30);
+        var go = new GameObject("GameRoot");
+        go.SetActive(false);
+        go.AddComponent<GameRoot>()!.LoadingPrefab = ObjectJson.ReadTemplate("""{ "name": "Loading" }""");
+        go.SetActive(true);
+        Polling.Until(host, () => log.Messages("LuaDebugLog").Any(m => m.StartsWith("Test UI shown", StringComparison.Ordinal)), 30);
+        var status = GameObject.Find("TestUI(Clone)")!.Transform.Find("Status")!.GameObject.GetComponent<Text>()!;
+        var ok = GameObject.Find("TestUI(Clone)")!.Transform.Find("Buttons/OkButton")!.GameObject.GetComponent<Button>()!;
+
+        // OK's centre is 120 left of the screen's and 280 below it; Cancel's 120 right.
+        var input = host.Host.Backend.InjectedInput;
+        void Click(Vector2 at)
+        {
+            input.PointerDown(at);
+            host.Step();
+            input.PointerUp();
+            host.Step();
+        }
+        input.PointerMove(new(520, 80));
+        host.Step(10);
+        Assert.Equal(new Color(1.3f, 1.3f, 1.3f, 1f), ok.TargetGraphic!.TintColor); // hover
+        Click(new(520, 80));
+        Click(new(520, 80));
+        Click(new(760, 80));
+        host.Step();
+        Assert.Contains("OK 2  Cancel 1", status.Value);
+        Assert.Empty(host.Console.Errors);
+    }
+}
