@@ -14,6 +14,7 @@ public sealed class AudioSequencePlayer : IManagedAudioPlayer
     private bool stopped;
     private int index;
     private Transform? followTarget;
+    private Vector3 position;
     private bool released;
 
     public AudioSequencePlayer(AudioItem item, AudioSourcePool pool, AudioSource source, AudioSubItem[] subItems)
@@ -38,6 +39,7 @@ public sealed class AudioSequencePlayer : IManagedAudioPlayer
 
     public void SetPosition(Vector3 position)
     {
+        this.position = position;
         if (HostObject.Exists(source)) source.Transform.Position = position;
     }
 
@@ -47,7 +49,6 @@ public sealed class AudioSequencePlayer : IManagedAudioPlayer
     {
         stopped = false;
         index = 0;
-        AudioFollow.Copy(ref followTarget, source);
         PlayCurrent();
     }
 
@@ -87,6 +88,9 @@ public sealed class AudioSequencePlayer : IManagedAudioPlayer
     {
         var sub = subItems[index];
         item.SetupSource(source, sub);
+        // The set-up puts the source at the origin: each clip is placed again where the play is.
+        if (followTarget is not null) AudioFollow.Copy(ref followTarget, source);
+        if (followTarget is null && HostObject.Exists(source)) source.Transform.Position = position;
         fader.Source = source;
         fader.Delay = item.Delay + sub.RandomDelay;
         fader.FadeInTime = sub.FadeInTime;

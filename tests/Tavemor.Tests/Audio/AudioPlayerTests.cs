@@ -22,6 +22,7 @@ public sealed class AudioPlayerTests : IDisposable
         "two clips with fade-outs",
         "follower pose",
         "destroyed target",
+        "sequence at a position",
     };
 
     [Theory]
@@ -172,6 +173,19 @@ public sealed class AudioPlayerTests : IDisposable
                 Assert.True(player.IsPlaying());
                 Assert.Equal(new Vector3(7, 0, 0), SourceOf(player).Transform.Position);
                 Assert.Empty(host.Console.Errors);
+                break;
+            }
+            case "sequence at a position":
+            {
+                // Every clip of the sequence sounds where the play was placed, not at the origin.
+                var player = AudioManager.Play(Item(AudioPlayMode.Loop, Sub(0.5f, name: "a"), Sub(0.5f, name: "b")), new Vector3(3, 0, 4));
+                var source = SourceOf(player);
+                for (int frame = 0; frame < 45; frame++)
+                {
+                    host.Step();
+                    Assert.Equal(new Vector3(3, 0, 4), source.Transform.Position);
+                }
+                Assert.Equal("b", source.Clip!.Name);
                 break;
             }
             default:

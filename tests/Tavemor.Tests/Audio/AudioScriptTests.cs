@@ -79,4 +79,39 @@ public sealed class AudioScriptTests : IDisposable
         Assert.Empty(AudioManager.Instance.ActivePlayers);
         Assert.DoesNotContain(game.Log.Items, i => i.Severity == LogSeverity.Error);
     }
+
+    [Fact]
+    public void ClipsMadeFromLuaCallbacksAreFilledByThem()
+    {
+        game.Run("""
+            local AudioClip = Engine.AudioClip
+            reads, moves = 0, {}
+            whole = AudioClip.Create("whole", 100, 2, 8000, false, AudioClip.SampleReaderCallback(function(data)
+              reads = reads + 1
+              for i = 1, #data do data[i] = (i % 2 == 1) and 0.5 or -0.25 end
+            end))
+            local at = 0
+            stream = AudioClip.Create("stream", 80000, 1, 8000, true,
+              function(data) for i = 1, #data do data[i] = at / 80000 at = at + 1 end end,
+              AudioClip.SamplePositionCallback(function(p) moves[#moves + 1] = p at = p end))
+            """);
+        Assert.Equal(1, game.Eval<int>("reads"));
+        var whole = game.Eval<AudioClip>("whole");
+        var back = new float[200];
+        Assert.True(whole.GetData(back, 0));
+        Assert.Equal([0.5f, -0.25f, 0.5f, -0.25f], back.Take(4));
+        Assert.Equal(-0.25f, back[199]);
+
+        var stream = game.Eval<AudioClip>("stream");
+        Assert.True(stream.IsStream);
+        var source = new GameObject("src").AddComponent<AudioSource>();
+        source.Clip = stream;
+        source.Time = 5;
+        source.Play();
+        Assert.Equal(40000, game.Eval<int>("moves[1]"));
+        var sample = new float[1];
+        Assert.True(stream.GetData(sample, 40001));
+        Assert.Equal(40001f / 80000, sample[0], 6);
+        Assert.Contains("invalid arguments to method: Engine.AudioClip.Create", game.ErrorOf("Engine.AudioClip.Create('x', 10)"));
+    }
 }
