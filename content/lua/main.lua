@@ -9,6 +9,7 @@ local growTitle = require("title_grow")
 local channel = require("channel")
 local language = require("language")
 require("sample_world")
+local ambient = require("ambient_sound")
 
 local status
 local frames = 0
@@ -53,12 +54,16 @@ end)
 
 require "world.grid_path"
 
+ambient.start()
+
 function GameUpdate()
   frames = frames + 1
   if status ~= nil then
     status.Value = string.format("frame %d  %d s  focus %s  pause %s  channel: %s  OK %d  Cancel %d  (R restarts, Q quits, L language)",
       frames, seconds, tostring(focused), tostring(paused), channel.user or "-", clicks.ok, clicks.cancel)
   end
+  if status ~= nil then status.Value = status.Value .. "  " .. ambient.status() .. " (M)" end
+  if Input.GetKeyDown(KeyCode.M) then ambient.toggle() end
   if Input.GetKeyDown(KeyCode.Q) then channel.askToQuit() end
   if Input.GetKeyDown(KeyCode.L) then language.toggle() end
   if Input.GetKeyDown(KeyCode.R) then

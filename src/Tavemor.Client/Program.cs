@@ -63,6 +63,8 @@ internal static class Program
             backend = window;
         }
 
+        var audio = OpenAudio(options.Headless);
+
         if (options.DevTools) DeveloperTools.Enabled = true;
         if (options.LuaDir is not null) DeveloperHotupdate.LuaDir = Path.GetFullPath(options.LuaDir).Replace('\\', '/');
 
@@ -70,6 +72,7 @@ internal static class Program
         var hostOptions = new HostOptions
         {
             Backend = backend,
+            Audio = audio,
             PersistentDataPath = options.DataPath ?? HostOptions.DefaultPersistentDataPath(),
             PackagePath = packagePath,
             // Without the packaged files the game can not boot: the window shows why instead.
@@ -87,6 +90,7 @@ internal static class Program
             Console.Error.WriteLine($"Tavemor.Client: error: cannot start with data folder '{hostOptions.PersistentDataPath}': {e.Message}");
             EngineHost.Shutdown();
             backend.Dispose();
+            audio.Dispose();
             return 1;
         }
         if (packageProblem is not null) StartupErrorScreen.Show("The game can not start", packageProblem);
@@ -110,6 +114,18 @@ internal static class Program
         var process = Environment.ProcessPath;
         bool viaHost = process is null || Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
         return viaHost ? [typeof(Program).Assembly.Location] : [];
+    }
+
+    /// <summary>The sound device with the desktop decoder, or the null backend on the host clock when there is none (or no window).</summary>
+    private static Engine.Audio.IAudioBackend OpenAudio(bool headless)
+    {
+        if (!headless && RaylibAudioDevice.Open() is { } device)
+        {
+            AudioClip.Decoder = new RaylibAudioDecoder();
+            return device;
+        }
+        Engine.Debug.Log("No audio device: sounds play silently on the host clock.");
+        return new Engine.Audio.NullAudioBackend();
     }
 
     /// <summary>The first signal asks the game to quit; a second one, if it hangs, ends the process.</summary>

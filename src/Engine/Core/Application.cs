@@ -90,8 +90,12 @@ public static class Application
         Lifecycle.Broadcast(b => b.CallOnApplicationPause(value));
     }
 
+    /// <summary>True from the quit notices until the host starts again: nothing new should be made then.</summary>
+    public static bool IsQuitting { get; private set; }
+
     internal static void RaiseQuitting()
     {
+        IsQuitting = true;
         Lifecycle.Broadcast(static b => b.CallOnApplicationQuit());
         Quitting?.Invoke();
     }
@@ -101,6 +105,7 @@ public static class Application
         focused = true;
         paused = false;
         QuitRequested = false;
+        IsQuitting = false;
         FocusChanged = null;
         LowMemory = null;
         Quitting = null;

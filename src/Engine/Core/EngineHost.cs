@@ -40,6 +40,7 @@ public static class EngineHost
         Screen.Height = lastState.Height;
         Application.IsPlaying = true;
         IsRunning = true;
+        Audio.AudioSystem.Start(options.Audio);
         foreach (var (name, populate) in options.BuildScenes) SceneManager.RegisterScene(name, populate);
         SceneManager.SetBuildScenes(options.BuildScenes.Select(s => s.name));
         if (options.BuildScenes.Count > 0) SceneManager.LoadNow(options.BuildScenes[0].name, 0, LoadSceneMode.Single);
@@ -104,6 +105,7 @@ public static class EngineHost
         FramePhases.Reset();
         Screen.Reset();
         Debug.Reset();
+        Audio.AudioSystem.Shutdown();
         Application.IsPlaying = false;
         IsRunning = false;
         var backend = Backend;

@@ -7,6 +7,9 @@ public sealed class HostOptions
 {
     public IHostBackend Backend { get; init; } = new HeadlessBackend();
 
+    /// <summary>Where sounds go; by default nowhere, on the host clock.</summary>
+    public Audio.IAudioBackend Audio { get; init; } = new Audio.NullAudioBackend();
+
     /// <summary>Real-time source; tests pass a <see cref="ManualClock"/>.</summary>
     public IClock Clock { get; init; } = new SystemClock();
 

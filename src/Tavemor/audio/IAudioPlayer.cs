@@ -6,6 +6,9 @@ public interface IAudioPlayer
     /// <summary>True while the play has not ended.</summary>
     bool IsPlaying();
 
-    /// <summary>Ends the play.</summary>
+    /// <summary>A routine step that waits until the play has ended; none when it never started.</summary>
+    CustomYieldInstruction? WaitFinish();
+
+    /// <summary>Ends the play, with the fade-out when the clip has one.</summary>
     void Stop();
 }

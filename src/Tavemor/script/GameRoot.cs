@@ -256,6 +256,7 @@ public sealed class GameRoot : ScriptBehaviour
         PrefabPool.Instance.Clear();
         ScriptablePool.Instance.Clear();
         SpritePool.Instance.Clear();
+        AudioManager.StopAll();
         Resources.UnloadUnusedAssets();
         GC.Collect();
         Destroy(GameObject);

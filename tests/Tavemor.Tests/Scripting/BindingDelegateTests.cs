@@ -87,6 +87,8 @@ public class BindingDelegateTests
         (132, "Engine.Tweening.Core", "Setter_Engine_Rect", [typeof(Rect)], typeof(void)),
         (135, "Engine.Tweening", "TweenCallback_int", [typeof(int)], typeof(void)),
         (140, "System", "Func_bool", [], typeof(bool)),
+        (141, "Engine.AudioClip", "SampleReaderCallback", [typeof(float[])], typeof(void)),
+        (142, "Engine.AudioClip", "SamplePositionCallback", [typeof(int)], typeof(void)),
         (143, "System", "Action_Engine_SceneManagement_AsyncOperation", [typeof(Engine.SceneManagement.AsyncOperation)], typeof(void)),
     ];
 

@@ -17,6 +17,8 @@ public sealed class UtilHostTests : IDisposable
 
         public bool IsPlaying() => Playing;
 
+        public CustomYieldInstruction? WaitFinish() => null;
+
         public void Stop() => Playing = false;
     }
 

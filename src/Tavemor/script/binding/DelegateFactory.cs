@@ -87,6 +87,8 @@ public static class DelegateFactory
         // The rectangle offsets' getter and setter come with the layout types.
         new CallbackType<TweenCallback<int>, LuaActionEvent<int>>("Engine.Tweening", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Func<bool>, LuaFuncEvent<bool>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<bool>, hasConstructor: false),
+        new CallbackType<AudioClip.SampleReaderCallback, SampleReaderCallbackEvent>("Engine.AudioClip", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<AudioClip.SamplePositionCallback, LuaActionEvent<int>>("Engine.AudioClip", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<AsyncOperation>, LuaActionEvent<AsyncOperation>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
     ];
 

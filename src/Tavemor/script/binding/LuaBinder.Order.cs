@@ -40,7 +40,7 @@ public static partial class LuaBinder
         G("ClickableObject"), G("ActorController"), G("ActorAttachment"), G("AttachObject"), G("FollowTarget"),
         G("CGController"), G("CameraFollow2"), G("Fazhen"), G("MipmapControl"), G("LimitSceneEffects"),
         G("UIJoystick"), G("FPSSampler"), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader"),
-        G("UIPrefabLoaderAsync"), G("GameLayers"), G("QualityBudget"), G("TavemorRenderer"), G("AudioManager"),
+        G("UIPrefabLoaderAsync"), G("GameLayers"), G("QualityBudget"), G("TavemorRenderer"), G("AudioManager", AudioManagerWrap.Register),
         G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable"), G("UIEventTable"),
         G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable"), G("UIVariable"), G("AccordionElement"), G("UI3DDisplay"),
         G("UIFollowTarget"), G("AssetManager", AssetManagerWrap.Register), G("AssetBundleFileInfo", AssetBundleFileInfoWrap.Register), G("EventTriggerListener"), G("UIGrayscale"),
@@ -66,6 +66,8 @@ public static partial class LuaBinder
         BindEntry.Class(Host, "Texture2D", Texture2DWrap.Register),
         BindEntry.Class(Host, "Sprite", SpriteWrap.Register),
         BindEntry.Class(Host, "Font", FontWrap.Register),
+        BindEntry.Class(Host, "AudioClip", AudioClipWrap.Register),
+        BindEntry.Class(Host, "AudioSource", AudioSourceWrap.Register),
         BindEntry.Class(Host, "Time", TimeWrap.Register),
         BindEntry.Class(Host, "Application", ApplicationWrap.Register),
         BindEntry.Class(Host, "Screen", ScreenWrap.Register),
@@ -119,14 +121,17 @@ public static partial class LuaBinder
         BindEntry.Class(Host + ".EventSystems", "AxisEventData", AxisEventDataWrap.Register),
         BindEntry.Class(Host + ".EventSystems", "RaycastResult", RaycastResultWrap.Register),
         BindEntry.Class(Host + ".EventSystems", "EventTrigger", EventTriggerWrap.Register),
+        BindEntry.Class(Host + ".Audio", "AudioMixerGroup", AudioMixerGroupWrap.Register),
         BindEntry.CallbackConstructors(Host + ".Canvas"),
+        // The audio clip's class table holds the constructors of its sample callbacks.
+        BindEntry.CallbackConstructors(Host + ".AudioClip"),
 
         BindEntry.Class("UIJoystick", "JoystickMode", null),
 
         // Module Tavemor: its classes, then the framework's own callback constructors.
         BindEntry.Class("Tavemor", "ListView", null),
         BindEntry.Class("Tavemor", "CameraEnvLighting", null),
-        BindEntry.Class("Tavemor", "ComponentSingleton_Tavemor_AudioManager", null),
+        BindEntry.Class("Tavemor", "ComponentSingleton_Tavemor_AudioManager", ComponentSingletonWrap<AudioManager>.Register),
         BindEntry.Class("Tavemor", "Singleton_Tavemor_ScriptablePool", SingletonWrap<ScriptablePool>.Register),
         BindEntry.Class("Tavemor", "Singleton_Tavemor_PrefabPool", SingletonWrap<PrefabPool>.Register),
         BindEntry.Class("Tavemor", "Singleton_Tavemor_GameObjectPool", SingletonWrap<GameObjectPool>.Register),

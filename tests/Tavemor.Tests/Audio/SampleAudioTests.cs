@@ -1,0 +1,63 @@
+using Engine.Audio;
+using Engine.UI;
+using Tavemor.Scripting;
+using Tavemor.Tests.Assets;
+using Tavemor.Tests.Scripting;
+using static Tavemor.Tests.ContentFixtures;
+
+namespace Tavemor.Tests.Audio;
+
+/// <summary>The sample game from the repository's content, booted headless: its ambient loop, M, the OK button's click and R.</summary>
+public sealed class SampleAudioTests : IDisposable
+{
+    private readonly string root = NewRoot("tavemor-sample-audio-");
+    private readonly CapturingAppender log = new();
+
+    public void Dispose()
+    {
+        DeleteRoot(root);
+        LuaFileReader.Instance = null;
+    }
+
+    [Fact]
+    public void TheAmbientLoopPlays_MSwitchesIt_OkClicks_AndRestartStopsIt()
+    {
+        string package = Path.Combine(root, "package");
+        Build(Path.Combine(AudioContent.RepoRoot, "content"), package);
+        using var host = new TavemorHost();
+        host.StartScheduler();
+        LogSystem.AddAppender(log);
+        InstallFresh(package);
+        bool extracted = false;
+        new UnzipAssetBundle().Start(() => extracted = true);
+        Polling.Until(host, () => extracted, 30);
+        var go = new GameObject("GameRoot");
+        go.SetActive(false);
+        go.AddComponent<GameRoot>()!.LoadingPrefab = ObjectJson.ReadTemplate("""{ "name": "Loading" }""");
+        go.SetActive(true);
+        Polling.Until(host, () => log.Messages("LuaDebugLog").Contains("Ambient sound playing: true"), 30);
+        var status = GameObject.Find("TestUI(Clone)")!.Transform.Find("Status")!.GameObject.GetComponent<Text>()!;
+        Assert.EndsWith("sound on (M)", status.Value);
+        Assert.Equal(1, AudioSystem.PlayingCount);
+
+        var input = host.Host.Backend.InjectedInput;
+        input.Tap(KeyCode.M);
+        host.Step(40);
+        Assert.EndsWith("sound off (M)", status.Value);
+        Assert.Equal(0, AudioSystem.PlayingCount);
+        input.Tap(KeyCode.M);
+        host.Step(2);
+        Assert.EndsWith("sound on (M)", status.Value);
+
+        // OK's centre is 120 left of the screen's and 280 below it.
+        input.PointerDown(new(520, 80));
+        host.Step();
+        input.PointerUp();
+        Polling.Until(host, () => AudioManager.Instance.ActivePlayers.Any(p => p.ToString() == "click"));
+
+        GameRoot.Instance!.Restart();
+        host.Step(40);
+        Assert.Equal(0, AudioSystem.PlayingCount);
+        Assert.Empty(host.Console.Errors);
+    }
+}
