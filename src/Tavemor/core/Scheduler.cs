@@ -121,6 +121,12 @@ public sealed class Scheduler : ScriptBehaviour
         lock (postedTasks) postedTasks.Add(task);
     }
 
+    /// <summary>Tasks posted and not yet taken by a frame step. Safe from any thread.</summary>
+    internal static int PostedTaskCount
+    {
+        get { lock (postedTasks) return postedTasks.Count; }
+    }
+
     /// <summary>Runs the task in the next frame step.</summary>
     public static void Delay(Action task) => nextFrameTasks.Add(task);
 

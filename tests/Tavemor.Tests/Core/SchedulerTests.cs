@@ -180,7 +180,7 @@ public class SchedulerTests : IDisposable
             }
         })).ToList();
         workers.ForEach(w => w.Start());
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + TestSupport.Patience.Span;
         while (seen.Count < threads * perThread && DateTime.UtcNow < deadline) host.Step();
         workers.ForEach(w => w.Join());
         host.Step();
