@@ -15,6 +15,7 @@ internal static class ClientProcess
 
     public static Result Run(params string[] args)
     {
+        TestSupport.VirtualDisplay.Hold();
         // `dotnet test` names the host that runs it; outside it, the one on PATH.
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
