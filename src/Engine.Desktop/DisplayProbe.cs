@@ -42,7 +42,10 @@ public static unsafe class DisplayProbe
         return 1;
     }
 
-    /// <summary>Null when a window can be opened, else the reason it cannot.</summary>
+    private static nint heldDisplay;
+    private static nint heldClose;
+
+    /// <summary>Null when a window can be opened (the display stays connected until <see cref="ReleaseDisplay"/>), else the reason it cannot.</summary>
     public static string? WhyNoWindow()
     {
         // raylib's Linux build uses GLFW on X11 with GLX; other systems always have a desktop to draw on.
@@ -53,21 +56,38 @@ public static unsafe class DisplayProbe
             return "the X11 library (libX11.so.6) is not installed";
 
         var name = Environment.GetEnvironmentVariable("DISPLAY");
+        ReleaseDisplay();
         nint display = ((delegate* unmanaged<nint, nint>)openDisplay)(0);
         if (display == 0) return string.IsNullOrEmpty(name) ? "no display (DISPLAY is not set)" : $"cannot connect to the display '{name}'";
-        try
+        heldDisplay = display;
+        heldClose = closeDisplay;
+        string? reason;
+        // The GL libraries stay loaded: X11 calls back into them when the display closes.
+        if (!TryLoadGlx(out var queryExtension))
         {
-            // The GL libraries stay loaded: X11 calls back into them when the display closes.
-            if (!TryLoadGlx(out var queryExtension)) return "OpenGL (libGL.so.1 or libGLX.so.0) is not installed";
+            reason = "OpenGL (libGL.so.1 or libGLX.so.0) is not installed";
+        }
+        else
+        {
             int errorBase, eventBase;
-            if (((delegate* unmanaged<nint, int*, int*, int>)queryExtension)(display, &errorBase, &eventBase) == 0)
-                return $"the display '{name}' has no OpenGL (GLX) support";
+            reason = ((delegate* unmanaged<nint, int*, int*, int>)queryExtension)(display, &errorBase, &eventBase) == 0
+                ? $"the display '{name}' has no OpenGL (GLX) support"
+                : contextCheckCommand is { } command ? WhyNoContext(command.fileName, command.arguments, name) : null;
         }
-        finally
-        {
-            ((delegate* unmanaged<nint, int>)closeDisplay)(display);
-        }
-        return contextCheckCommand is { } command ? WhyNoContext(command.fileName, command.arguments, name) : null;
+        if (reason is not null) ReleaseDisplay();
+        return reason;
+    }
+
+    /// <summary>
+    /// Closes the probe's display connection. It is kept open from a successful probe until the
+    /// window is open: a server whose last client leaves resets itself, refusing connections
+    /// meanwhile (a bare virtual display does), and the window's connection would be one of them.
+    /// </summary>
+    public static void ReleaseDisplay()
+    {
+        if (heldDisplay == 0) return;
+        ((delegate* unmanaged<nint, int>)heldClose)(heldDisplay);
+        heldDisplay = 0;
     }
 
     private static string? WhyNoContext(string fileName, string[] arguments, string? displayName)

@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IHostBackend
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(width, height, title ?? Application.ProductName);
+        DisplayProbe.ReleaseDisplay();
         open = IsWindowReady();
         if (open)
         {

@@ -49,6 +49,22 @@ public sealed class TestHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds, for work that finishes on other threads;
+    /// false once <see cref="Patience.Seconds"/> of real time have passed without it.
+    /// </summary>
+    public bool StepUntil(Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > Patience.Span) return false;
+            Thread.Sleep(1);
+            Step();
+        }
+        return true;
+    }
+
     public void Dispose()
     {
         EngineHost.Shutdown();

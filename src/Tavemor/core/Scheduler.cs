@@ -29,15 +29,25 @@ public sealed class Scheduler : ScriptBehaviour
         }
     }
 
+    // What the walk reads, behind one reference so that the walk keeps its own state in registers.
+    private sealed class ListenerArray
+    {
+        public Action?[] Callbacks = new Action?[64];
+        public int Count;
+        // Changed whenever Callbacks or Count change (an append, a close-up, a clear), so that the
+        // walk reloads them only after a callback that changed them. A removal only empties a slot
+        // of the same array, which the walk reads anyway.
+        public int Version;
+    }
+
     private static readonly Logger logger = LogSystem.GetLogger("Scheduler");
     // Listeners in insertion order. Removal leaves a hole (null) that is closed up after the
     // walk, so the walk touches one flat array of callbacks.
-    private static Action?[] listenerCallbacks = new Action?[64];
+    private static readonly ListenerArray listeners = new();
     private static FrameListener?[] listenerHandles = new FrameListener?[64];
-    private static int listenerCount;
     private static int listenerHoles;
     private static bool walking;
-    // Index of the listener being called, complemented when it was the last one.
+    // Index of the listener that threw, complemented when it was the last one.
     private static int walkIndex;
     private static readonly List<Action> runList = new();
     private static readonly List<Action> postedTasks = new();
@@ -54,19 +64,20 @@ public sealed class Scheduler : ScriptBehaviour
 
     public static FrameListener AddFrameListener(Action callback)
     {
-        if (listenerCount == listenerCallbacks.Length)
+        if (listeners.Count == listeners.Callbacks.Length)
         {
             if (listenerHoles > 0 && !walking) CloseHoles();
             else
             {
-                Array.Resize(ref listenerCallbacks, listenerCallbacks.Length * 2);
+                Array.Resize(ref listeners.Callbacks, listeners.Callbacks.Length * 2);
                 Array.Resize(ref listenerHandles, listenerHandles.Length * 2);
             }
         }
-        var handle = new FrameListener(callback, listenerCount);
-        listenerCallbacks[listenerCount] = callback;
-        listenerHandles[listenerCount] = handle;
-        listenerCount++;
+        var handle = new FrameListener(callback, listeners.Count);
+        listeners.Callbacks[listeners.Count] = callback;
+        listenerHandles[listeners.Count] = handle;
+        listeners.Count++;
+        listeners.Version++;
         return handle;
     }
 
@@ -81,7 +92,7 @@ public sealed class Scheduler : ScriptBehaviour
     {
         listenerHandles[slot]!.Slot = -1;
         listenerHandles[slot] = null;
-        listenerCallbacks[slot] = null;
+        listeners.Callbacks[slot] = null;
         listenerHoles++;
         if (!walking) CloseHoles();
     }
@@ -89,22 +100,23 @@ public sealed class Scheduler : ScriptBehaviour
     private static void CloseHoles()
     {
         int w = 0;
-        for (int r = 0; r < listenerCount; r++)
+        for (int r = 0; r < listeners.Count; r++)
         {
             var h = listenerHandles[r];
             if (h is null) continue;
             if (w != r)
             {
                 listenerHandles[w] = h;
-                listenerCallbacks[w] = listenerCallbacks[r];
+                listeners.Callbacks[w] = listeners.Callbacks[r];
                 h.Slot = w;
             }
             w++;
         }
-        Array.Clear(listenerHandles, w, listenerCount - w);
-        Array.Clear(listenerCallbacks, w, listenerCount - w);
-        listenerCount = w;
+        Array.Clear(listenerHandles, w, listeners.Count - w);
+        Array.Clear(listeners.Callbacks, w, listeners.Count - w);
+        listeners.Count = w;
         listenerHoles = 0;
+        listeners.Version++;
     }
 
     public static Coroutine? RunCoroutine(IEnumerator routine)
@@ -119,6 +131,12 @@ public sealed class Scheduler : ScriptBehaviour
     public static void PostTask(Action task)
     {
         lock (postedTasks) postedTasks.Add(task);
+    }
+
+    /// <summary>Tasks posted and not yet taken by a frame step. Safe from any thread.</summary>
+    internal static int PostedTaskCount
+    {
+        get { lock (postedTasks) return postedTasks.Count; }
     }
 
     /// <summary>Runs the task in the next frame step.</summary>
@@ -156,14 +174,15 @@ public sealed class Scheduler : ScriptBehaviour
     // existed (a log file's flush, tasks posted by worker threads) must not be lost.
     internal static void ClearQueues()
     {
-        for (int i = 0; i < listenerCount; i++)
+        for (int i = 0; i < listeners.Count; i++)
         {
             if (listenerHandles[i] is { } h) h.Slot = -1;
         }
         Array.Clear(listenerHandles);
-        Array.Clear(listenerCallbacks);
-        listenerCount = 0;
+        Array.Clear(listeners.Callbacks);
+        listeners.Count = 0;
         listenerHoles = 0;
+        listeners.Version++;
         runList.Clear();
         lock (postedTasks) postedTasks.Clear();
         nextFrameTasks.Clear();
@@ -219,7 +238,7 @@ public sealed class Scheduler : ScriptBehaviour
                 {
                     bool wasLast = walkIndex < 0;
                     int failed = wasLast ? ~walkIndex : walkIndex;
-                    if (failed < listenerCount && listenerHandles[failed] is not null) Unlink(failed);
+                    if (failed < listeners.Count && listenerHandles[failed] is not null) Unlink(failed);
                     Report(e);
                     if (wasLast) break;
                     start = failed + 1;
@@ -233,25 +252,45 @@ public sealed class Scheduler : ScriptBehaviour
         }
     }
 
-    // Kept free of exception handling so the loop stays in registers; where a failure happened
-    // is left in walkIndex for the caller's handler.
+    // The walk state stays in locals and is reloaded only after a callback that changed the
+    // list. The filter notes where a failure happened for the caller's handler without catching.
     private static void WalkListeners(int start)
     {
-        var callbacks = listenerCallbacks;
-        int count = listenerCount;
-        for (int i = start; i < count; i++)
+        var list = listeners;
+        // i < count <= the array's length, so the element reads need no bounds check.
+        ref Action? callbacks = ref MemoryMarshal.GetArrayDataReference(list.Callbacks);
+        int count = list.Count;
+        int version = list.Version;
+        // Copies for the filter only, so that the loop's own index and bound stay in registers.
+        int calling = start, end = count;
+        try
         {
-            // i < count <= callbacks.Length, so the element read needs no bounds check.
-            var callback = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(callbacks), i);
-            if (callback is null) continue;
-            bool last = i == count - 1;
-            walkIndex = last ? ~i : i;
-            callback();
-            if (last) return;
-            // The callback may have added listeners (and grown the arrays).
-            callbacks = listenerCallbacks;
-            count = listenerCount;
+            for (int i = start; i < count; i++)
+            {
+                var callback = Unsafe.Add(ref callbacks, i);
+                if (callback is null) continue;
+                calling = i;
+                callback();
+                if (list.Version == version) continue;
+                // The last one has been called: what it appended waits for the next frame.
+                if (i == count - 1) return;
+                // The callback added listeners (perhaps growing the arrays) or emptied the list.
+                callbacks = ref MemoryMarshal.GetArrayDataReference(list.Callbacks);
+                count = list.Count;
+                version = list.Version;
+                end = count;
+            }
         }
+        catch (Exception) when (NoteFailure(calling, end))
+        {
+            // Never entered: the filter only notes the failure and lets it pass on.
+        }
+    }
+
+    private static bool NoteFailure(int index, int count)
+    {
+        walkIndex = index == count - 1 ? ~index : index;
+        return false;
     }
 
     private static void RunPendingTasks()

@@ -211,13 +211,5 @@ public sealed class BundleRoundTripTests
         Assert.False(SceneManager.HasScene("Arena"));
     }
 
-    private static void StepUntil(TestHost host, Func<bool> done)
-    {
-        for (int i = 0; i < 500 && !done(); i++)
-        {
-            Thread.Sleep(1);
-            host.Step();
-        }
-        Assert.True(done());
-    }
+    private static void StepUntil(TestHost host, Func<bool> done) => Assert.True(host.StepUntil(done));
 }

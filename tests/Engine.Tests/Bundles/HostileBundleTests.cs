@@ -35,12 +35,7 @@ public sealed class HostileBundleTests
         var bundle = AssetBundle.LoadFromFile(path)!;
         long before = GC.GetTotalAllocatedBytes(true);
         var request = bundle.LoadAssetAsync<Texture2D>("a.png");
-        for (int i = 0; i < 2000 && !request.IsDone; i++)
-        {
-            Thread.Sleep(1);
-            host.Step();
-        }
-        Assert.True(request.IsDone);
+        Assert.True(host.StepUntil(() => request.IsDone));
         Assert.Null(request.Asset);
         Assert.True(GC.GetTotalAllocatedBytes(true) - before < 256 * 1024 * 1024, "a 1 GB pixel array was allocated for a 16-byte entry");
         bundle.Unload(true);
@@ -127,12 +122,7 @@ public sealed class HostileBundleTests
         Assert.Null(bundle.LoadAsset<TextAsset>("a.txt"));
         Assert.Contains(host.Console.Errors, e => e.Contains("a.txt"));
         var request = bundle.LoadAssetAsync<TextAsset>("a.txt");
-        for (int i = 0; i < 2000 && !request.IsDone; i++)
-        {
-            Thread.Sleep(1);
-            host.Step();
-        }
-        Assert.True(request.IsDone);
+        Assert.True(host.StepUntil(() => request.IsDone));
         bundle.Unload(true);
     }
 

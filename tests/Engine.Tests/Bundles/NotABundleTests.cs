@@ -32,12 +32,7 @@ public sealed class NotABundleTests
 
         host.Console.Clear();
         var request = AssetBundle.LoadFromFileAsync(path);
-        for (int i = 0; i < 500 && !request.IsDone; i++)
-        {
-            Thread.Sleep(1);
-            host.Step();
-        }
-        Assert.True(request.IsDone);
+        Assert.True(host.StepUntil(() => request.IsDone));
         Assert.Null(request.AssetBundle);
         Assert.Equal(BundleOpenError.Damaged, request.OpenError);
         Assert.Equal(Path.GetFullPath(path), request.FilePath);

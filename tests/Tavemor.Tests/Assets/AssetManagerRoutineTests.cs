@@ -156,7 +156,7 @@ public sealed class AssetManagerRoutineTests : IClassFixture<FacadeContent>
         server.Set("AssetBundle", ServeMode.NotFound);
         string? manifestError = "not called";
         AssetManager.LoadRemoteManifest("AssetBundle", e => manifestError = e);
-        Polling.Until(host, () => manifestError != "not called", seconds: 20);
+        Polling.Until(host, () => manifestError != "not called");
         Assert.StartsWith("http load error: ", manifestError);
         Assert.NotNull(AssetManager.Manifest);
     }

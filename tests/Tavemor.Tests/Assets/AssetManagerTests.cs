@@ -166,7 +166,7 @@ public sealed class AssetManagerTests : IClassFixture<FacadeContent>
             Assert.False(w.KeepWaiting);
             Assert.Equal(WaitLoadAsset.DisposedError, w.Error);
         }
-        Polling.Until(host, () => !disposal.KeepWaiting, seconds: 5);
+        Polling.Until(host, () => !disposal.KeepWaiting);
         Assert.False(AssetManager.IsFrameListenerRegistered);
         Assert.Equal(0, AssetManager.Manager.BundleCount);
         Assert.Null(AssetManager.LoadBundleLocal("ui/panel"));
@@ -195,7 +195,7 @@ public sealed class AssetManagerTests : IClassFixture<FacadeContent>
         Polling.Until(host, () => server.CountFor("AssetBundle") > 0);
         var disposal = AssetManager.Dispose();
         Assert.Equal(WaitLoadAsset.DisposedError, remote.Error);
-        Polling.Until(host, () => !disposal.KeepWaiting, seconds: 5);
+        Polling.Until(host, () => !disposal.KeepWaiting);
         Assert.False(AssetManager.IsFrameListenerRegistered);
     }
 

@@ -64,7 +64,7 @@ public sealed class BundleDownloadTests : IClassFixture<BundleSetContent>
             most = Math.Max(most, rig.Queue.RunningCount);
             Assert.True(rig.Queue.RunningCount <= 4);
             return waits.All(w => !w.KeepWaiting);
-        }, seconds: 30);
+        });
         Assert.Equal(4, most);
 
         for (int i = 0; i < 5; i++) Assert.StartsWith("remote " + i, waits[i].GetObject<TextAsset>()!.Text);
@@ -94,7 +94,7 @@ public sealed class BundleDownloadTests : IClassFixture<BundleSetContent>
         var bad = rig.LoadObject("remote/r0", "data0", typeof(TextAsset));
         var retried = rig.LoadObject("remote/r1", "data1", typeof(TextAsset));
         var truncated = rig.LoadObject("remote/r2", "data2", typeof(TextAsset));
-        Polling.Until(host, () => !bad.KeepWaiting && !retried.KeepWaiting && !truncated.KeepWaiting, seconds: 30);
+        Polling.Until(host, () => !bad.KeepWaiting && !retried.KeepWaiting && !truncated.KeepWaiting);
 
         var r0 = content.Hash("remote/r0");
         Assert.StartsWith($"The downloaded file of remote/r0 has hash ", bad.Error);
@@ -143,7 +143,7 @@ public sealed class BundleDownloadTests : IClassFixture<BundleSetContent>
         Assert.True(rig.Listener.IsLinked);
 
         // The running downloads finish into the cache and are not opened; the others never start.
-        Polling.Until(host, () => rig.Loader.TaskCount == 0, seconds: 30);
+        Polling.Until(host, () => rig.Loader.TaskCount == 0);
         foreach (var n in running) Assert.True(File.Exists(rig.Store.GetHashedCachePath(n, content.Hash(n))), n);
         Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
         Assert.Equal(0, server.CountFor("remote/r4") + server.CountFor("remote/r5"));
@@ -218,7 +218,7 @@ public sealed class BundleDownloadTests : IClassFixture<BundleSetContent>
             Assert.InRange(update.Progress, 0f, 1f);
             best = Math.Max(best, update.Progress);
             return !update.KeepWaiting && !joined.KeepWaiting && !load.KeepWaiting;
-        }, seconds: 30);
+        });
         Assert.Null(update.Error);
         Assert.Null(joined.Error);
         Assert.Equal(content.ServerBytes("remote/r0").Length, update.BytesDownloaded);
@@ -238,7 +238,7 @@ public sealed class BundleDownloadTests : IClassFixture<BundleSetContent>
         var old = rig.Loader.Load("remote/r2", r2, false)!;
         Assert.False(old.Task!.IsDownloadTask);
         var fresh = rig.Loader.UpdateBundle("remote/r2", r2);
-        Polling.Until(host, () => !old.KeepWaiting && !fresh.KeepWaiting, seconds: 30);
+        Polling.Until(host, () => !old.KeepWaiting && !fresh.KeepWaiting);
         Assert.Equal(other, old.Bundle!.FilePath);
         Assert.Null(fresh.Error);
         Assert.Equal(1, server.CountFor("remote/r2"));

@@ -31,7 +31,7 @@ public sealed class BundleTaskProgressTests : IClassFixture<BundleSetContent>
             // Bytes and progress always describe the same moment of the same attempt.
             if (update.Progress >= 1f) Assert.Equal(content.ServerBytes("remote/r0").Length, update.BytesDownloaded);
             return !update.KeepWaiting;
-        }, seconds: 30);
+        });
         Assert.Null(update.Error);
         Assert.Equal(2, server.CountFor("remote/r0"));
     }
@@ -54,7 +54,7 @@ public sealed class BundleTaskProgressTests : IClassFixture<BundleSetContent>
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (task.IsDownloading)
             {
-                Assert.True(clock.Elapsed.TotalSeconds < 30, "not done within 30 s");
+                Assert.True(clock.Elapsed < TestSupport.Patience.Span, "not done in time");
                 task.UpdateDownload();
                 BundleTask.ResetWriteBudget();
                 float p = task.Progress;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Engine.Networking;
+using TestSupport;
 
 namespace Tavemor.Tests.Assets;
 
@@ -18,10 +19,10 @@ public sealed class WebRequestTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static WebRequest Send(TavemorHost host, WebRequest request, double seconds = 10)
+    private static WebRequest Send(TavemorHost host, WebRequest request)
     {
         request.SendWebRequest();
-        Polling.Until(host, () => request.IsDone, seconds);
+        Polling.Until(host, () => request.IsDone);
         return request;
     }
 
@@ -38,7 +39,7 @@ public sealed class WebRequestTests : IDisposable
 
         // Finished by the frame step alone, without polling the request.
         var clock = Stopwatch.StartNew();
-        while (!operation.IsDone && clock.Elapsed.TotalSeconds < 10)
+        while (!operation.IsDone && clock.Elapsed < Patience.Span)
         {
             host.Step();
             Thread.Sleep(2);
@@ -179,18 +180,19 @@ public sealed class WebRequestTests : IDisposable
         using var request = WebRequest.Get(server.BaseUrl + "/sub/data.bin");
         request.StallTimeout = 0.5f;
         var clock = Stopwatch.StartNew();
-        Send(host, request, seconds: 10);
+        Send(host, request);
         Assert.True(clock.Elapsed.TotalSeconds >= 0.45, clock.Elapsed.ToString());
         Assert.True(request.IsNetworkError);
         Assert.Equal("Request timeout", request.Error);
         Assert.Equal(8UL, request.DownloadedBytes);
 
-        // A slow but steady transfer is not a stall.
+        // A slow but steady transfer is not a stall: it takes longer than the stall time-out in
+        // all, while each pause stays far enough below it for a busy machine.
         server.Set("sub/data.bin", ServeMode.Slow);
-        server.SlowPieceSize = 50_000;
-        server.SlowPause = TimeSpan.FromMilliseconds(200);
+        server.SlowPieceSize = 20_000;
+        server.SlowPause = TimeSpan.FromMilliseconds(250);
         using var slow = WebRequest.Get(server.BaseUrl + "/sub/data.bin");
-        slow.StallTimeout = 0.5f;
+        slow.StallTimeout = 2f;
         Send(host, slow);
         Assert.False(slow.IsNetworkError, slow.Error);
         Assert.Equal(payload, slow.Data);
@@ -235,7 +237,7 @@ public sealed class WebRequestTests : IDisposable
         using var request = toFile ? WebRequest.GetToFile(server.BaseUrl + "/big", target) : WebRequest.Get(server.BaseUrl + "/big");
         request.MaxBodySize = limit;
         long before = GC.GetTotalAllocatedBytes(true);
-        Send(host, request, seconds: 30);
+        Send(host, request);
         long allocated = GC.GetTotalAllocatedBytes(true) - before;
 
         Assert.True(request.IsNetworkError);

@@ -99,6 +99,72 @@ public class SchedulerTests : IDisposable
     }
 
     [Fact]
+    public void AWalkThatGrowsTheListStillSkipsListenersRemovedAfterTheGrowth()
+    {
+        // Enough listeners that the next append replaces the arrays in the middle of the walk.
+        FrameListener? doomed = null;
+        bool grown = false;
+        Scheduler.AddFrameListener(() =>
+        {
+            trace.Add("grow");
+            if (grown) return;
+            grown = true;
+            for (int i = 0; i < 200; i++) Scheduler.AddFrameListener(() => { });
+            Scheduler.AddFrameListener(() => trace.Add("appended"));
+        });
+        Scheduler.AddFrameListener(() =>
+        {
+            trace.Add("remover");
+            Scheduler.RemoveFrameListener(doomed);
+        });
+        doomed = Scheduler.AddFrameListener(() => trace.Add("doomed"));
+        for (int i = 0; i < 200; i++) Scheduler.AddFrameListener(() => { });
+        Scheduler.AddFrameListener(() => trace.Add("tail"));
+        host.Step();
+        Assert.Equal(["grow", "remover", "tail", "appended"], trace);
+        trace.Clear();
+        host.Step();
+        Assert.Equal(["grow", "remover", "tail", "appended"], trace);
+    }
+
+    // "thrower" appends "appended" and throws; "appender" appends "late" in its first frame.
+    [Theory]
+    [InlineData("thrower other", "thrower other appended", "other appended")]
+    [InlineData("other thrower", "other thrower", "other appended")]
+    [InlineData("appender thrower", "appender thrower late appended", "appender late appended")]
+    public void AListenerThatAppendsAndThenThrowsFollowsTheRuleOfOneThatReturns(string listeners, string firstFrame, string secondFrame)
+    {
+        // Not the last: what it appended runs in this walk. The last: it waits for the next frame.
+        bool appended = false;
+        foreach (var name in listeners.Split(' '))
+        {
+            Scheduler.AddFrameListener(name switch
+            {
+                "thrower" => () =>
+                {
+                    trace.Add("thrower");
+                    Scheduler.AddFrameListener(() => trace.Add("appended"));
+                    throw new InvalidOperationException("thrower boom");
+                },
+                "appender" => () =>
+                {
+                    trace.Add("appender");
+                    if (appended) return;
+                    appended = true;
+                    Scheduler.AddFrameListener(() => trace.Add("late"));
+                },
+                _ => () => trace.Add(name),
+            });
+        }
+        host.Step();
+        Assert.Equal(firstFrame, string.Join(' ', trace));
+        trace.Clear();
+        host.Step();
+        Assert.Equal(secondFrame, string.Join(' ', trace));
+        Assert.Single(host.Console.Errors, e => e.Contains("thrower boom"));
+    }
+
+    [Fact]
     public void ThrowingListenerIsDroppedAndThrowingTaskDoesNotStopTheOthers()
     {
         var bad = Scheduler.AddFrameListener(() => { trace.Add("bad"); throw new InvalidOperationException("listener boom"); });
@@ -180,7 +246,7 @@ public class SchedulerTests : IDisposable
             }
         })).ToList();
         workers.ForEach(w => w.Start());
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + TestSupport.Patience.Span;
         while (seen.Count < threads * perThread && DateTime.UtcNow < deadline) host.Step();
         workers.ForEach(w => w.Join());
         host.Step();

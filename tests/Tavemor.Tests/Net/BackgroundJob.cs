@@ -1,31 +1,34 @@
+using TestSupport;
+
 namespace Tavemor.Tests.Net;
 
 /// <summary>Work for the peer on its own thread while the test pumps the main thread.</summary>
 internal sealed class BackgroundJob<T>
 {
-    private readonly Thread thread;
+    // The one completion signal: set after the result or the failure is stored.
+    private readonly ManualResetEventSlim done = new();
     private T? result;
     private Exception? failure;
 
     public BackgroundJob(Func<T> work)
     {
-        thread = new Thread(() =>
+        new Thread(() =>
         {
             try { result = work(); }
             catch (Exception e) { failure = e; }
-        }) { IsBackground = true };
-        thread.Start();
+            finally { done.Set(); }
+        }) { IsBackground = true }.Start();
     }
 
-    public bool IsCompleted => !thread.IsAlive;
+    public bool IsCompleted => done.IsSet;
 
-    public bool Wait(TimeSpan timeout) => thread.Join(timeout);
+    public bool Wait(TimeSpan timeout) => done.Wait(timeout);
 
     public T Result
     {
         get
         {
-            if (!thread.Join(TimeSpan.FromSeconds(10))) throw new TimeoutException("peer job still running");
+            if (!done.Wait(Patience.Span)) throw new TimeoutException("peer job still running");
             if (failure is not null) throw new InvalidOperationException("peer job failed", failure);
             return result!;
         }

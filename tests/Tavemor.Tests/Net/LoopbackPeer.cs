@@ -1,13 +1,14 @@
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
+using TestSupport;
 
 namespace Tavemor.Tests.Net;
 
 /// <summary>The server end of a test connection on 127.0.0.1, driven by the test with blocking calls.</summary>
 internal sealed class LoopbackPeer : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Timeout = Patience.Span;
     private readonly TcpListener listener;
     private Socket? remote;
 
@@ -65,8 +66,9 @@ internal sealed class LoopbackPeer : IDisposable
         {
             return Remote.Receive(new byte[1]) == 0;
         }
-        catch (SocketException)
+        catch (SocketException e) when (e.SocketErrorCode != SocketError.TimedOut)
         {
+            // Reset by the client's close; a read that timed out saw no close.
             return true;
         }
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using TestSupport;
 
 namespace Tavemor.Tests.Net;
 
@@ -129,7 +130,7 @@ public class NetClientConnectionTests
     public void DisconnectWritesTheQueuedFramesWholeAfterTheFrameInFlightAndCloses(int firstSize)
     {
         using var f = NetFixture.Connected();
-        f.Client.SendTimeout = 5000;
+        f.Client.SendTimeout = (int)Patience.Span.TotalMilliseconds;
         var first = new byte[firstSize];
         Random.Shared.NextBytes(first);
         var payloads = new List<byte[]> { first };
@@ -144,7 +145,7 @@ public class NetClientConnectionTests
         var reading = new BackgroundJob<byte[]>(f.Peer.ReadToEnd);
         f.Client.Disconnect();
         Assert.Equal(1, f.Disconnects);
-        Assert.True(reading.Wait(TimeSpan.FromSeconds(10)), "the connection was not closed");
+        Assert.True(reading.Wait(Patience.Span), "the connection was not closed");
 
         var frames = LoopbackPeer.ParseFrames(reading.Result);
         Assert.Equal(payloads.Count, frames.Count);
@@ -231,10 +232,10 @@ public class NetClientConnectionTests
         int sent = 0;
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < Count; i++) f.Client.SendMsg(BitConverter.GetBytes(i), () => sent++);
-        while (clock.Elapsed.TotalSeconds < 10 && !(nextExpected == Count && sent == Count && reading.IsCompleted)) f.Step();
+        while (clock.Elapsed < Patience.Span && !(nextExpected == Count && sent == Count && reading.IsCompleted)) f.Step();
 
-        Assert.True(writing.Wait(TimeSpan.Zero));
-        Assert.True(reading.Wait(TimeSpan.Zero), "the peer did not get every frame");
+        Assert.True(writing.Wait(Patience.Span), "the peer did not write every frame");
+        Assert.True(reading.IsCompleted, "the peer did not get every frame");
         Assert.Equal(Count, reading.Result);
         Assert.Equal(Count, sent);
         Assert.Equal(Count, nextExpected);

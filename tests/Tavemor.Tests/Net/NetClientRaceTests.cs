@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using System.Text;
+using TestSupport;
 
 namespace Tavemor.Tests.Net;
 
@@ -28,13 +29,16 @@ public class NetClientRaceTests
     public void NoFrameIsStartedOnTheSocketAfterTheConnectionWasLost()
     {
         using var f = NetFixture.Connected();
-        // The peer stops sending (the client's receive ends) but still reads.
+        // The peer stops sending (the client's receive ends) but still reads. The loss is
+        // queued for the main thread before the sends below start.
+        int queued = Scheduler.PostedTaskCount;
         f.Peer.Remote.Shutdown(SocketShutdown.Send);
-        Thread.Sleep(300);
+        Assert.True(SpinWait.SpinUntil(() => Scheduler.PostedTaskCount > queued, Patience.Span), "the client did not see the end of the stream");
 
         var sent = new List<int>();
         f.Client.SendMsg(Bytes("a"), () => sent.Add(0));
         f.Client.SendMsg(Bytes("b"), () => sent.Add(1));
+        // Time for a wrongly started second frame to be written and reported.
         Thread.Sleep(300);
         for (int i = 0; i < 5; i++) f.Step();
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TestSupport;
 
 namespace Tavemor.Tests.Net;
 
@@ -53,7 +54,7 @@ internal sealed class NetFixture : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds or the time is up.</summary>
-    public bool PumpUntil(Func<bool> condition, double seconds = 5)
+    public bool PumpUntil(Func<bool> condition, double seconds = Patience.Seconds)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)

@@ -1,4 +1,5 @@
 using Tavemor.Tests.Net;
+using TestSupport;
 
 namespace Tavemor.Tests.Scripting;
 
@@ -20,7 +21,7 @@ public class NetClientScriptTests : IDisposable
 
     private void PumpUntil(string luaCondition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
+        var deadline = DateTime.UtcNow + Patience.Span;
         while (!lua.Lua.Eval<bool>(luaCondition))
         {
             Assert.True(DateTime.UtcNow < deadline, "timed out waiting for " + luaCondition);

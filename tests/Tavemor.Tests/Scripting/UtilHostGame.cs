@@ -83,7 +83,7 @@ internal sealed class UtilHostGame : IDisposable
         => State.DoString<string?>("local ok, e = pcall(function() " + chunk + " end) if ok then return nil end return tostring(e)");
 
     /// <summary>Steps frames until the Lua expression is true.</summary>
-    public void Until(string luaCondition, double seconds = 10) => Polling.Until(Host, () => Eval<bool>("(" + luaCondition + ") and true or false"), seconds);
+    public void Until(string luaCondition, double seconds = TestSupport.Patience.Seconds) => Polling.Until(Host, () => Eval<bool>("(" + luaCondition + ") and true or false"), seconds);
 
     public void Dispose()
     {

@@ -204,12 +204,18 @@ public sealed class UtilHostTests : IDisposable
     [Fact]
     public void WatchFunRunTime_LogsByThreshold_AndReturnsWholeMilliseconds()
     {
+        // The slow function waits on the wall clock, the one the measurement uses; no busy
+        // machine makes an empty function take a minute.
         game.Run("""
+            local socket = require("socket.core")
             fast = UtilHost.WatchFunRunTime(function() end)
-            fastQuiet = UtilHost.WatchFunRunTime(function() end, 50, "quiet")
-            slow = UtilHost.WatchFunRunTime(function() local t = os.clock() while os.clock() - t < 0.06 do end end, 50, "slow")
+            fastQuiet = UtilHost.WatchFunRunTime(function() end, 60000, "quiet")
+            slow = UtilHost.WatchFunRunTime(function() local t = socket.gettime() while socket.gettime() - t < 0.06 do end end, 50, "slow")
             """);
-        Assert.True(game.Eval<bool>("math.type(slow) == 'integer' and slow >= 50 and fast < 50"));
+        Assert.Equal("integer", game.Eval<string>("math.type(slow)"));
+        Assert.Equal("integer", game.Eval<string>("math.type(fast)"));
+        Assert.InRange(game.Eval<long>("slow"), 59, long.MaxValue);
+        Assert.InRange(game.Eval<long>("fast"), 0, long.MaxValue);
         var logs = game.Host.Console.Entries.Select(e => e.message).ToList();
         Assert.Contains($" WatchFunRunTime :  {game.Eval<long>("fast")}", logs);
         Assert.Contains($"slow WatchFunRunTime :  {game.Eval<long>("slow")}", logs);

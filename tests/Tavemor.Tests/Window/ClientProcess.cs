@@ -18,6 +18,7 @@ internal static class ClientProcess
     /// <summary>Runs the client with <paramref name="environment"/> added to this process's variables.</summary>
     public static Result Run(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
+        TestSupport.VirtualDisplay.Hold();
         // `dotnet test` names the host that runs it; outside it, the one on PATH.
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {

@@ -22,6 +22,7 @@ public abstract class WindowTestBase : IDisposable
         Temp = Path.Combine(Path.GetTempPath(), $"tavemor-{name}-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Temp);
         Engine.Debug.Handler = Log;
+        VirtualDisplay.Hold();
     }
 
     protected string Temp { get; }
