@@ -99,6 +99,26 @@ public class BindingRegistrationTests
     }
 
     [Fact]
+    public void DeferredHostClassesHaveTwelveFixedPlacesAndOnlyFilledOnesArePreloaded()
+    {
+        Assert.Equal(
+            ["MeshRenderer", "BoxCollider", "MeshCollider", "SphereCollider", "CharacterController", "CapsuleCollider",
+             "Animation", "AnimationClip", "AnimationState", "BlendWeights", "RenderTexture", "RigidBody"],
+            LuaBinder.PreLoads.Select(e => e.Name));
+        Assert.All(LuaBinder.PreLoads, e => Assert.Equal(e.Type is null, e.Register is null));
+
+        using var host = new TavemorHost();
+        using var b = new BoundLua();
+        foreach (var e in LuaBinder.PreLoads)
+        {
+            bool preloaded = b.Lua.Eval<bool>($"package.preload['Engine.{e.Name}'] ~= nil");
+            Assert.Equal(e.Type is not null, preloaded);
+            if (e.Type is null) continue;
+            Assert.True(b.Lua.Eval<bool>($"require('Engine.{e.Name}') == Engine.{e.Name} and require('Engine.{e.Name}') == package.loaded['Engine.{e.Name}']"));
+        }
+    }
+
+    [Fact]
     public void BindBuildsTheModuleTreeAndLogsItsTime()
     {
         using var host = new TavemorHost();

@@ -177,6 +177,62 @@ public class LuaRegistrationTests
     }
 
     [Fact]
+    public void AnObjectOfADeferredClassPushedBeforeAnyRequireGetsItsClassTableFirst()
+    {
+        using var lua = new LuaTestState();
+        var s = lua.State;
+        int opened = 0;
+        bool fail = false;
+        int Opener(IntPtr L)
+        {
+            opened++;
+            var state = LuaState.Get(L)!;
+            state.BeginPreModule(L, "Host");
+            if (fail) throw new LuaException("broken opener");
+            RegisterDog(state);
+            return state.EndPreModule(L, typeof(Dog));
+        }
+        s.BeginModule(null);
+        s.BeginModule("Host");
+        RegisterAnimal(s);
+        s.RegFunction("MakeDog", new LuaFunc<Animal>(() => new Dog()));
+        s.EndModule();
+        s.EndModule();
+        s.BeginPreLoad();
+        s.AddPreLoad("Host.Dog", Opener, typeof(Dog));
+        s.EndPreLoad();
+
+        // Pushed as a result of a C# function: typed by its own class, which is now loaded once.
+        lua.Run("d = Host.MakeDog()");
+        Assert.Equal(1, opened);
+        Assert.Equal(12, lua.Eval<int>("d:Fetch(1, 2)"));
+        Assert.Equal("woof", lua.Eval<string>("d:Speak()"));
+        Assert.True(lua.Eval<bool>("getmetatable(d) == package.loaded['Host.Dog'] and require('Host.Dog') == Host.Dog"));
+        lua.Run("Host.MakeDog() require('Host.Dog')");
+        Assert.Equal(1, opened);
+
+        // A registration that fails leaves the object typed by its base, and the state usable.
+        using var other = new LuaTestState();
+        fail = true;
+        opened = 0;
+        other.State.BeginModule(null);
+        other.State.BeginModule("Host");
+        RegisterAnimal(other.State);
+        other.State.RegFunction("MakeDog", new LuaFunc<Animal>(() => new Dog()));
+        other.State.EndModule();
+        other.State.EndModule();
+        other.State.BeginPreLoad();
+        other.State.AddPreLoad("Host.Dog", Opener, typeof(Dog));
+        other.State.EndPreLoad();
+        other.Run("d = Host.MakeDog()");
+        Assert.Equal(1, opened);
+        Assert.Equal("woof", other.Eval<string>("d:Speak()"));
+        Assert.True(other.Eval<bool>("d.Fetch == nil and package.loaded['Host.Dog'] == nil"));
+        fail = false;
+        Assert.True(other.Eval<bool>("require('Host.Dog') == Host.Dog and d ~= nil"));
+    }
+
+    [Fact]
     public void DebugLogLibraryWritesThroughItsLogger()
     {
         using var host = new TavemorHost();

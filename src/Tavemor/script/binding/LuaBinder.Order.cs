@@ -11,6 +11,26 @@ public static partial class LuaBinder
 
     private static BindEntry G(string name, Action<LuaState>? register = null) => BindEntry.Class(Global, name, register);
 
+    /// <summary>
+    /// The host classes registered only when a script first requires "Engine.Name", in their
+    /// fixed order; a place whose class does not exist yet is empty.
+    /// </summary>
+    public static IReadOnlyList<PreLoadEntry> PreLoads { get; } =
+    [
+        PreLoadEntry.Empty("MeshRenderer"),
+        PreLoadEntry.Empty("BoxCollider"),
+        PreLoadEntry.Empty("MeshCollider"),
+        PreLoadEntry.Empty("SphereCollider"),
+        PreLoadEntry.Empty("CharacterController"),
+        PreLoadEntry.Empty("CapsuleCollider"),
+        PreLoadEntry.Empty("Animation"),
+        PreLoadEntry.Empty("AnimationClip"),
+        PreLoadEntry.Empty("AnimationState"),
+        PreLoadEntry.Empty("BlendWeights"),
+        PreLoadEntry.Empty("RenderTexture"),
+        PreLoadEntry.Empty("RigidBody"),
+    ];
+
     /// <summary>The fixed registration order.</summary>
     public static IReadOnlyList<BindEntry> Order { get; } =
     [

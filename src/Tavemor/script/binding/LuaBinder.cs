@@ -26,12 +26,33 @@ public static partial class LuaBinder
         }
         MoveTo(state, open, "");
         state.EndModule();
-        // No deferred host class exists yet; the preload registration is opened and closed in its place.
         state.BeginPreLoad();
+        foreach (var entry in PreLoads)
+        {
+            if (entry.Type is null || entry.Register is null) continue;
+            state.AddPreLoad(Host + "." + entry.Name, Opener(entry.Type, entry.Register), entry.Type);
+        }
         state.EndPreLoad();
         float seconds = (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
         LuaDebugLog.Log(string.Format(CultureInfo.InvariantCulture, "Register lua type cost time: {0}", seconds));
     }
+
+    // Registers the class into the host module on the calling thread and returns its class table.
+    private static LuaCSFunction Opener(Type type, Action<LuaState> register) => L =>
+    {
+        var state = LuaState.Get(L) ?? throw new LuaException("the Lua state has been disposed");
+        state.BeginPreModule(L, Host);
+        try
+        {
+            register(state);
+        }
+        catch
+        {
+            state.EndPreModule(L, type);
+            throw;
+        }
+        return state.EndPreModule(L, type);
+    };
 
     private static bool HasConstructors(string module)
     {

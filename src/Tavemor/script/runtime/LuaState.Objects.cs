@@ -38,11 +38,13 @@ public sealed unsafe partial class LuaState
             // The old userdata waits for its finaliser: this push makes a new one.
             lua_pop(L, 2);
         }
+        // First, since it may run a deferred class's registration.
+        int meta = MetaRefFor(L, obj.GetType());
         int id = objects.Add(obj, mapped);
         byte* p = (byte*)lua_newuserdatauv(L, LuaObjectTable.UserdataSize, 0);
         *(ulong*)p = LuaObjectTable.Magic;
         *(int*)(p + 8) = id;
-        lua_rawgeti(L, LUA_REGISTRYINDEX, MetaRefFor(obj.GetType()));
+        lua_rawgeti(L, LUA_REGISTRYINDEX, meta);
         lua_setmetatable(L, -2);
         if (mapped)
         {
@@ -63,7 +65,7 @@ public sealed unsafe partial class LuaState
         if (LuaObjectTable.TryGetSlot(L, idx, out int id)) objects.Replace(id, value);
     }
 
-    private int MetaRefFor(Type type)
+    private int MetaRefFor(IntPtr L, Type type)
     {
         if (metaCache.TryGetValue(type, out int r)) return r;
         if (typeof(Delegate).IsAssignableFrom(type))
@@ -75,6 +77,8 @@ public sealed unsafe partial class LuaState
             r = objectClassRef;
             for (var t = type; t is not null; t = t.BaseType)
             {
+                // An object of a deferred class that no script required yet gets its class table first.
+                if (!classRefs.ContainsKey(t) && preloadNames.TryGetValue(t, out var dotted)) RequireDeferred(L, t, dotted);
                 if (classRefs.TryGetValue(t, out int found))
                 {
                     r = found;

@@ -13,10 +13,13 @@ public sealed unsafe partial class LuaState
     private readonly List<Frame> frames = new();
     // The thread registration works on: the main thread, or an opener's thread during a deferred registration.
     private IntPtr regL;
-    private int preModuleDepth;
+    private int preModuleBase;
+    private int requireRef;
     private readonly Dictionary<Type, int> classRefs = new();
     private readonly Dictionary<Type, List<Type>> pendingBases = new();
     private readonly Dictionary<Type, LuaCSFunction> preloadOpeners = new();
+    private readonly Dictionary<Type, string> preloadNames = new();
+    private readonly HashSet<Type> requiring = new();
 
     /// <summary>Opens module <paramref name="name"/> inside the open module; none opens the global table.</summary>
     public void BeginModule(string? name)
@@ -185,7 +188,12 @@ public sealed unsafe partial class LuaState
         ArgumentNullException.ThrowIfNull(type);
         if (frames.Count == 0 || frames[^1].Kind != FrameKind.PreLoad) throw new LuaException("the preload table is not open");
         if (!preloadOpeners.TryAdd(type, opener)) return;
+        preloadNames[type] = name;
         RegFunction(name, opener, LuaResults.One);
+        // Lua's own require, taken before any script could replace the global.
+        if (requireRef == 0) requireRef = GlobalRef(regL, "require");
+        // A type pushed before now was typed by its base; from now on it is typed by its own class.
+        metaCache.Clear();
     }
 
     /// <summary>The opener of a deferred class, when one was added.</summary>
@@ -196,23 +204,56 @@ public sealed unsafe partial class LuaState
     {
         ThrowIfDisposed();
         regL = L;
+        preModuleBase = frames.Count;
         BeginModule(null);
-        preModuleDepth = 1;
-        foreach (var part in name.Split('.'))
-        {
-            BeginModule(part);
-            preModuleDepth++;
-        }
+        foreach (var part in name.Split('.')) BeginModule(part);
     }
 
     /// <summary>Closes what <see cref="BeginPreModule"/> opened and pushes the class table of <paramref name="type"/>; returns 1.</summary>
     public int EndPreModule(IntPtr L, Type type)
     {
-        for (; preModuleDepth > 0; preModuleDepth--) PopFrame(FrameKind.Module);
+        // Also what a failed registration left open.
+        while (frames.Count > preModuleBase)
+        {
+            luaL_unref(regL, LUA_REGISTRYINDEX, frames[^1].TableRef);
+            frames.RemoveAt(frames.Count - 1);
+        }
         regL = mainL;
         if (classRefs.TryGetValue(type, out int r)) lua_rawgeti(L, LUA_REGISTRYINDEX, r);
         else lua_pushnil(L);
         return 1;
+    }
+
+    // Runs require(name) in protected mode, so the opener runs once and package.loaded holds the table.
+    private void RequireDeferred(IntPtr L, Type type, string name)
+    {
+        if (requireRef <= 0 || !requiring.Add(type)) return;
+        int top = lua_gettop(L);
+        try
+        {
+            lua_checkstack(L, 4);
+            lua_rawgeti(L, LUA_REGISTRYINDEX, requireRef);
+            LuaStack.PushString(L, name);
+            ProtectedCall(L, 1, 1);
+        }
+        catch (LuaScriptException e)
+        {
+            logger.LogError("Registering " + name + " failed: " + e.Message);
+        }
+        finally
+        {
+            lua_settop(L, top);
+            requiring.Remove(type);
+        }
+    }
+
+    private static int GlobalRef(IntPtr L, string name)
+    {
+        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        LuaStack.PushString(L, name);
+        lua_rawget(L, -2);
+        lua_remove(L, -2);
+        return luaL_ref(L, LUA_REGISTRYINDEX);
     }
 
     /// <summary>Pushes the class table registered for <paramref name="type"/>, or nil.</summary>
