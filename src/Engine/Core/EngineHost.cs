@@ -95,6 +95,7 @@ public static class EngineHost
         SceneManager.Reset();
         Tweening.Tweens.Reset();
         Lifecycle.FlushDestroys();
+        PlaybackLists.Reset();
         Lifecycle.Reset();
         DrawPasses.Reset();
         FramePhases.Reset();

@@ -119,12 +119,25 @@ public sealed class GameObject : HostObject
 
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T))!;
 
-    /// <summary>Adds a component; on an active object its creation notice runs inside this call.</summary>
-    public Component? AddComponent(Type type)
+    /// <summary>
+    /// Adds a component; on an active object its creation notice runs inside this call. Components
+    /// the class requires (<see cref="RequiresComponentAttribute"/>) and the object lacks come first.
+    /// </summary>
+    public Component? AddComponent(Type type) => AddComponent(type, 0);
+
+    private Component? AddComponent(Type type, int depth)
     {
         // Nothing joins an object whose destruction is under way: it would never be ended.
         if (IsDestroyed || destroying) return null;
         if (typeof(Transform).IsAssignableFrom(type)) return ReplaceTransform(type);
+        // A chain of requirements that loops back is cut off rather than followed for ever.
+        if (depth < 8)
+        {
+            foreach (var required in RequiresComponentAttribute.Of(type))
+            {
+                if (GetComponent(required) is null) AddComponent(required, depth + 1);
+            }
+        }
         var c = CreateComponent(type);
         if (c is null) return null;
         c.Attach(this);
