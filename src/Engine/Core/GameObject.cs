@@ -5,6 +5,8 @@ namespace Engine;
 /// <summary>A scene object: a name, an active switch, a layer, a tag, one transform and its components.</summary>
 public sealed class GameObject : HostObject
 {
+    // The classes whose required components are being added (main thread only).
+    private static readonly List<Type> requiring = new();
     private readonly List<Component> components = new(4);
     private Transform transform;
     private bool activeSelf = true;
@@ -123,19 +125,26 @@ public sealed class GameObject : HostObject
     /// Adds a component; on an active object its creation notice runs inside this call. Components
     /// the class requires (<see cref="RequiresComponentAttribute"/>) and the object lacks come first.
     /// </summary>
-    public Component? AddComponent(Type type) => AddComponent(type, 0);
-
-    private Component? AddComponent(Type type, int depth)
+    public Component? AddComponent(Type type)
     {
         // Nothing joins an object whose destruction is under way: it would never be ended.
         if (IsDestroyed || destroying) return null;
         if (typeof(Transform).IsAssignableFrom(type)) return ReplaceTransform(type);
-        // A chain of requirements that loops back is cut off rather than followed for ever.
-        if (depth < 8)
+        var required = RequiresComponentAttribute.Of(type);
+        if (required.Length > 0)
         {
-            foreach (var required in RequiresComponentAttribute.Of(type))
+            // Requirements that loop back to a class already being added are not followed again.
+            requiring.Add(type);
+            try
             {
-                if (GetComponent(required) is null) AddComponent(required, depth + 1);
+                foreach (var r in required)
+                {
+                    if (!requiring.Contains(r) && GetComponent(r) is null) AddComponent(r);
+                }
+            }
+            finally
+            {
+                requiring.RemoveAt(requiring.Count - 1);
             }
         }
         var c = CreateComponent(type);
