@@ -5,6 +5,7 @@ local GameObject = Engine.GameObject
 local Input = Engine.Input
 local KeyCode = Engine.KeyCode
 local growTitle = require("title_grow")
+require("anim_sample")
 
 local status
 local frames = 0
