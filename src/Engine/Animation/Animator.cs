@@ -23,19 +23,24 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
     // What the arrays below were made for.
     private RuntimeControllerAsset? bound;
     private AnimatorController? graph;
-    private float[] floats = [];
-    private int[] ints = [];
-    private bool[] bools = [];
+    private ParameterValue[] values = [];
     private LayerState[] layers = [];
     // Per state of the controller (layer offsets from the graph): the playing clip's timing and the hooks.
-    private float[] lengths = [];
-    private bool[] loops = [];
-    private AnimatorStateHook[][] hooks = [];
+    private AnimatorStateTiming[] timing = [];
+    // Every hook copy, state after state (each state's place is in its timing).
+    private AnimatorStateHook[] hooks = [];
     private bool initialized;
     // Moves on whenever the animator restarts or stops, so a step that a hook interrupted stops too.
     private int generation;
     private HashSet<int>? warned;
     private int playbackSlot = -1;
+
+    private struct ParameterValue
+    {
+        public float Float;
+        public int Int;
+        public bool Bool;
+    }
 
     private struct LayerState
     {
@@ -194,7 +199,7 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
             Warn(hash, $"Animator '{Name}': the state '{name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}' could not be found{(layer >= 0 ? " in layer " + layer.ToString(System.Globalization.CultureInfo.InvariantCulture) : "")}.");
             return;
         }
-        layers[target].Pending = found;
+        layers[target].Pending = graph.LayerOffsets[target] + found;
         layers[target].PendingTime = float.IsNegativeInfinity(normalizedTime) || float.IsNaN(normalizedTime) ? 0f : normalizedTime;
     }
 
@@ -209,12 +214,9 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
     {
         EnsureBound();
         var result = new List<T>();
-        foreach (var list in hooks)
+        foreach (var h in hooks)
         {
-            foreach (var h in list)
-            {
-                if (h is T t) result.Add(t);
-            }
+            if (h is T t) result.Add(t);
         }
         return result.ToArray();
     }
@@ -259,37 +261,37 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
     private float GetFloatCore(int hash, string? name)
     {
         int i = ParameterIndex(hash, name, AnimatorParameterType.Float);
-        return i >= 0 ? floats[i] : 0f;
+        return i >= 0 ? values[i].Float : 0f;
     }
 
     private void SetFloatCore(int hash, string? name, float value)
     {
         int i = ParameterIndex(hash, name, AnimatorParameterType.Float);
-        if (i >= 0) floats[i] = value;
+        if (i >= 0) values[i].Float = value;
     }
 
     private int GetIntegerCore(int hash, string? name)
     {
         int i = ParameterIndex(hash, name, AnimatorParameterType.Int);
-        return i >= 0 ? ints[i] : 0;
+        return i >= 0 ? values[i].Int : 0;
     }
 
     private void SetIntegerCore(int hash, string? name, int value)
     {
         int i = ParameterIndex(hash, name, AnimatorParameterType.Int);
-        if (i >= 0) ints[i] = value;
+        if (i >= 0) values[i].Int = value;
     }
 
     private bool GetBoolCore(int hash, string? name)
     {
         int i = ParameterIndex(hash, name, AnimatorParameterType.Bool);
-        return i >= 0 && bools[i];
+        return i >= 0 && values[i].Bool;
     }
 
     private void SetBoolCore(int hash, string? name, bool value, AnimatorParameterType type)
     {
         int i = ParameterIndex(hash, name, type);
-        if (i >= 0) bools[i] = value;
+        if (i >= 0) values[i].Bool = value;
     }
 
     // The parameter of that hash and kind (a bool call takes a trigger too); -1, warned once per name, otherwise.
@@ -336,53 +338,34 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
         graph = bound?.Graph;
         if (bound is null || graph is null)
         {
-            floats = [];
-            ints = [];
-            bools = [];
+            values = [];
             layers = [];
-            lengths = [];
-            loops = [];
+            timing = [];
             hooks = [];
             return;
         }
         int n = graph.ParameterArray.Length;
-        floats = new float[n];
-        ints = new int[n];
-        bools = new bool[n];
+        values = new ParameterValue[n];
         layers = new LayerState[graph.LayerArray.Length];
-        lengths = new float[graph.StateCount];
-        loops = new bool[graph.StateCount];
-        hooks = new AnimatorStateHook[graph.StateCount][];
-        int flat = 0;
+        timing = bound.Timing;
+        var copies = new List<AnimatorStateHook>();
         foreach (var layer in graph.LayerArray)
         {
-            foreach (var state in layer.StateArray)
-            {
-                var clip = bound.ClipFor(state.Clip);
-                // A replacement clip of no length keeps the state's own timing: length 0 would stall it.
-                bool useClip = clip is not null && clip.Length > 0f;
-                lengths[flat] = useClip ? clip!.Length : state.Length;
-                loops[flat] = useClip && !ReferenceEquals(clip, state.Clip) ? clip!.Loop : state.Loop;
-                hooks[flat] = CopyHooks(state.Behaviours);
-                flat++;
-            }
+            foreach (var state in layer.StateArray) CopyHooks(state.Behaviours, copies);
         }
+        hooks = copies.Count == 0 ? noHooks : copies.ToArray();
     }
 
-    private static AnimatorStateHook[] CopyHooks(AnimatorStateHook[] prototypes)
+    private static void CopyHooks(AnimatorStateHook[] prototypes, List<AnimatorStateHook> copies)
     {
-        if (prototypes.Length == 0) return noHooks;
-        var copies = new AnimatorStateHook[prototypes.Length];
-        for (int i = 0; i < prototypes.Length; i++)
+        foreach (var proto in prototypes)
         {
-            var proto = prototypes[i];
             var type = proto.GetType();
             var copy = (AnimatorStateHook)ObjectCopier.NewInstance(type);
             var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance) { [proto] = copy };
             foreach (var f in SerializedFields.Of(type)) f.SetValue(copy, ObjectCopier.CloneValue(f.GetValue(proto), map));
-            copies[i] = copy;
+            copies.Add(copy);
         }
-        return copies;
     }
 
     // Parameters to their defaults, every layer into its entry state at its start, then the entry hooks.
@@ -395,14 +378,14 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
         var parameters = graph.ParameterArray;
         for (int i = 0; i < parameters.Length; i++)
         {
-            floats[i] = parameters[i].DefaultFloat;
-            ints[i] = parameters[i].DefaultInt;
-            bools[i] = parameters[i].DefaultBool;
+            values[i].Float = parameters[i].DefaultFloat;
+            values[i].Int = parameters[i].DefaultInt;
+            values[i].Bool = parameters[i].DefaultBool;
         }
         var all = graph.LayerArray;
         for (int l = 0; l < layers.Length; l++)
         {
-            layers[l] = new LayerState { State = all[l].EntryIndex, Time = 0f, Weight = all[l].DefaultWeight, Pending = -1 };
+            layers[l] = new LayerState { State = graph.LayerOffsets[l] + all[l].EntryIndex, Time = 0f, Weight = all[l].DefaultWeight, Pending = -1 };
         }
         initialized = true;
         int gen = generation;
@@ -419,66 +402,92 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
         if (!initialized) return;
         int gen = generation;
         var g = graph!;
-        var all = g.LayerArray;
+        var states = g.StateData;
+        var transitions = g.TransitionData;
         float scaled = dt * speed;
-        for (int l = 0; l < layers.Length; l++)
+        var all = layers;
+        for (int l = 0; l < all.Length; l++)
         {
-            if (layers[l].Pending >= 0)
+            // The arrays stay the same while the generation does: every hook call below is checked.
+            ref var layer = ref all[l];
+            if (layer.Pending >= 0)
             {
-                int to = layers[l].Pending;
-                layers[l].Pending = -1;
-                if (!Switch(l, to, layers[l].PendingTime, gen)) return;
+                int to = layer.Pending;
+                layer.Pending = -1;
+                if (!Switch(l, to, layer.PendingTime, gen)) return;
             }
-            var state = all[l].StateArray[layers[l].State];
-            int flat = g.LayerOffsets[l] + layers[l].State;
-            float multiplier = state.MultiplierIndex >= 0 ? floats[state.MultiplierIndex] : 1f;
-            float time = layers[l].Time += scaled * state.Speed * multiplier / lengths[flat];
-            var transitions = state.TransitionArray;
-            for (int t = 0; t < transitions.Length; t++)
+            ref readonly var state = ref states[layer.State];
+            float multiplier = state.Multiplier >= 0 ? values[state.Multiplier].Float : 1f;
+            ref readonly var own = ref timing[layer.State];
+            float time = layer.Time += scaled * state.Speed * multiplier * own.InverseLength;
+            bool hooked = own.HasHooks;
+            for (int t = state.TransitionStart, end = t + state.TransitionCount; t < end; t++)
             {
-                var transition = transitions[t];
-                if (!Passes(transition, time)) continue;
+                ref readonly var transition = ref transitions[t];
+                if (time < transition.ExitTime || !Holds(transition)) continue;
                 ConsumeTriggers(transition);
-                if (!Switch(l, transition.DestinationIndex, 0f, gen)) return;
+                if (!Switch(l, transition.Destination, 0f, gen)) return;
+                hooked = timing[layer.State].HasHooks;
                 break;
             }
-            if (!CallHooks(HookCall.Update, l, gen)) return;
+            if (hooked && !UpdateHooks(l, gen)) return;
         }
     }
 
-    private bool Passes(AnimatorTransition transition, float time)
+    // Kept out of the step, so that its guard does not slow the step down.
+    private bool UpdateHooks(int layer, int gen)
     {
-        if (transition.ExitTime is { } exit && time < exit) return false;
-        var conditions = transition.ConditionArray;
-        for (int c = 0; c < conditions.Length; c++)
+        int flat = layers[layer].State;
+        var info = Info(flat, layers[layer].Time);
+        var list = hooks;
+        for (int h = timing[flat].HookStart, end = h + timing[flat].HookCount; h < end; h++)
         {
-            var condition = conditions[c];
-            int p = condition.ParameterIndex;
-            bool holds = condition.Test switch
+            try
             {
-                AnimatorConditionTest.True => bools[p],
-                AnimatorConditionTest.False => !bools[p],
-                _ => Compare(condition, graph!.ParameterArray[p].Type == AnimatorParameterType.Int ? ints[p] : floats[p]),
+                list[h].OnStateUpdate(this, in info, layer);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, this);
+            }
+            if (gen != generation) return false;
+        }
+        return true;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool Holds(in AnimatorTransitionData transition)
+    {
+        var conditions = graph!.ConditionData;
+        for (int c = transition.ConditionStart, end = c + transition.ConditionCount; c < end; c++)
+        {
+            ref readonly var condition = ref conditions[c];
+            int p = condition.Parameter;
+            bool holds = condition.Kind switch
+            {
+                AnimatorConditionKind.BoolSet => values[p].Bool,
+                AnimatorConditionKind.BoolClear => !values[p].Bool,
+                AnimatorConditionKind.FloatGreater => values[p].Float > condition.Threshold,
+                AnimatorConditionKind.FloatLess => values[p].Float < condition.Threshold,
+                AnimatorConditionKind.FloatEqual => values[p].Float == condition.Threshold,
+                AnimatorConditionKind.FloatNotEqual => values[p].Float != condition.Threshold,
+                AnimatorConditionKind.IntGreater => values[p].Int > condition.Threshold,
+                AnimatorConditionKind.IntLess => values[p].Int < condition.Threshold,
+                AnimatorConditionKind.IntEqual => values[p].Int == condition.Threshold,
+                _ => values[p].Int != condition.Threshold,
             };
             if (!holds) return false;
         }
         return true;
     }
 
-    private static bool Compare(AnimatorCondition condition, float value) => condition.Test switch
-    {
-        AnimatorConditionTest.Greater => value > condition.Threshold,
-        AnimatorConditionTest.Less => value < condition.Threshold,
-        AnimatorConditionTest.Equal => value == condition.Threshold,
-        _ => value != condition.Threshold,
-    };
-
     // A transition taken uses up the triggers it tested.
-    private void ConsumeTriggers(AnimatorTransition transition)
+    private void ConsumeTriggers(in AnimatorTransitionData transition)
     {
-        foreach (var condition in transition.ConditionArray)
+        var conditions = graph!.ConditionData;
+        for (int c = transition.ConditionStart, end = c + transition.ConditionCount; c < end; c++)
         {
-            if (graph!.ParameterArray[condition.ParameterIndex].Type == AnimatorParameterType.Trigger) bools[condition.ParameterIndex] = false;
+            if (conditions[c].Trigger) values[conditions[c].Parameter].Bool = false;
         }
     }
 
@@ -494,25 +503,22 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
     private enum HookCall
     {
         Enter,
-        Update,
         Exit,
     }
 
     private bool CallHooks(HookCall call, int layer, int gen)
     {
-        var list = hooks[graph!.LayerOffsets[layer] + layers[layer].State];
-        if (list.Length == 0) return true;
-        var info = Info(layer);
-        foreach (var hook in list)
+        int flat = layers[layer].State;
+        if (!timing[flat].HasHooks) return true;
+        var info = Info(flat, layers[layer].Time);
+        var list = hooks;
+        for (int h = timing[flat].HookStart, end = h + timing[flat].HookCount; h < end; h++)
         {
+            var hook = list[h];
             try
             {
-                switch (call)
-                {
-                    case HookCall.Enter: hook.OnStateEnter(this, info, layer); break;
-                    case HookCall.Update: hook.OnStateUpdate(this, info, layer); break;
-                    default: hook.OnStateExit(this, info, layer); break;
-                }
+                if (call == HookCall.Enter) hook.OnStateEnter(this, in info, layer);
+                else hook.OnStateExit(this, in info, layer);
             }
             catch (Exception e)
             {
@@ -523,13 +529,13 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
         return true;
     }
 
-    private AnimatorStateInfo Info(int layer)
+    private AnimatorStateInfo Info(int layer) => graph is null ? default : Info(layers[layer].State, layers[layer].Time);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private AnimatorStateInfo Info(int flat, float time)
     {
-        if (graph is null) return default;
-        var ls = layers[layer];
-        var state = graph.LayerArray[layer].StateArray[ls.State];
-        int flat = graph.LayerOffsets[layer] + ls.State;
-        float multiplier = state.MultiplierIndex >= 0 ? floats[state.MultiplierIndex] : 1f;
-        return new AnimatorStateInfo(state.FullPathHash, state.ShortNameHash, state.TagHash, ls.Time, lengths[flat], state.Speed, multiplier, loops[flat]);
+        ref readonly var state = ref graph!.StateData[flat];
+        float multiplier = state.Multiplier >= 0 ? values[state.Multiplier].Float : 1f;
+        return new AnimatorStateInfo(state.FullPathHash, state.ShortNameHash, state.TagHash, time, timing[flat].Length, state.Speed, multiplier, timing[flat].Loop);
     }
 }

@@ -241,18 +241,22 @@ public sealed class ParticleSystem : ScriptBehaviour, IPlaybackMember
         if (state is PlayState.Stopped or PlayState.Paused) return;
         float d = dt * simulationSpeed;
         if (!(d > 0f)) return;
-        int kept = 0;
-        var span = particles.AsSpan(0, count);
-        for (int i = 0; i < span.Length; i++)
+        // A particle that runs out takes the last one's place, which is then stepped in its turn.
+        var all = particles;
+        int n = count;
+        for (int i = 0; i < n;)
         {
-            ref var p = ref span[i];
+            ref var p = ref all[i];
             p.RemainingLifetime -= d;
-            if (p.RemainingLifetime <= 0f) continue;
-            p.Position += p.Velocity * d;
-            if (kept != i) span[kept] = p;
-            kept++;
+            if (p.RemainingLifetime > 0f)
+            {
+                p.Position += p.Velocity * d;
+                i++;
+                continue;
+            }
+            if (--n > i) p = all[n];
         }
-        count = kept;
+        count = n;
         if (state == PlayState.Playing) Emit(d);
         if (state == PlayState.Stopping && count == 0) state = PlayState.Stopped;
     }
@@ -285,21 +289,20 @@ public sealed class ParticleSystem : ScriptBehaviour, IPlaybackMember
         var t = Transform;
         var origin = t.Position;
         var rotation = t.Rotation;
+        // The source gives world positions already.
+        bool world = shape == ParticleShapeType.Vertices && vertexSource is not null;
+        bool turned = !world && !rotation.IsIdentity;
         for (int i = 0; i < n; i++)
         {
             Place(out var local, out var direction);
             ref var p = ref particles[count++];
-            if (shape == ParticleShapeType.Vertices && vertexSource is not null)
+            if (turned)
             {
-                // The source gives world positions already.
-                p.Position = local;
-                p.Velocity = direction * startSpeed;
+                local = Vector3.Transform(local, rotation);
+                direction = Vector3.Transform(direction, rotation);
             }
-            else
-            {
-                p.Position = origin + Vector3.Transform(local, rotation);
-                p.Velocity = Vector3.Transform(direction, rotation) * startSpeed;
-            }
+            p.Position = world ? local : origin + local;
+            p.Velocity = direction * startSpeed;
             p.Color = startColor;
             p.Size = startSize;
             p.StartLifetime = startLifetime;
@@ -345,8 +348,9 @@ public sealed class ParticleSystem : ScriptBehaviour, IPlaybackMember
                 float rho = MathF.Sqrt(NextFloat());
                 float theta = shapeAngle * (MathF.PI / 180f) * rho;
                 var (sinPhi, cosPhi) = MathF.SinCos(phi);
+                var (sinTheta, cosTheta) = MathF.SinCos(theta);
                 position = new Vector3(cosPhi * rho * shapeRadius, sinPhi * rho * shapeRadius, 0f);
-                direction = new Vector3(cosPhi * MathF.Sin(theta), sinPhi * MathF.Sin(theta), MathF.Cos(theta));
+                direction = new Vector3(cosPhi * sinTheta, sinPhi * sinTheta, cosTheta);
                 return;
             }
         }
