@@ -61,9 +61,9 @@ public class AnimationBenchmarks
             fx.SetActive(false);
             var ps = fx.AddComponent<ParticleSystem>();
             ps.PlayOnAwake = false;
-            ps.RateOverTime = 10f;
+            ps.Rate = 10f;
             ps.StartLifetime = 5f;
-            ps.RandomSeed = (uint)i;
+            ps.Seed = (uint)i;
             fx.SetActive(true);
             ps.Play();
             // Five seconds in, emission and expiry balance at 50 live particles.

@@ -18,13 +18,13 @@ public sealed class BenchTimelineHook : AnimatorStateHook
 
     public int FiredCount { get; private set; }
 
-    public override void OnStateEnter(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex)
+    public override void OnEnter(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex)
     {
         lastLoop = 0;
         fired = 0;
     }
 
-    public override void OnStateUpdate(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex)
+    public override void OnUpdate(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex)
     {
         float time = stateInfo.NormalizedTime;
         int loop = (int)MathF.Floor(time);

@@ -10,7 +10,7 @@ public sealed class Animation : ScriptBehaviour, IPlaybackMember
 {
     private static readonly PlaybackList<Animation> running = new(120);
 
-    [SerializeField] private AnimationClip? clip;
+    [SerializeField] private AnimationClip? defaultClip;
     [SerializeField] private AnimationClip[] clips = [];
     [SerializeField] private bool playAutomatically = true;
 
@@ -19,12 +19,12 @@ public sealed class Animation : ScriptBehaviour, IPlaybackMember
     private int playbackSlot = -1;
 
     /// <summary>The clip <see cref="Play()"/> plays; none for no default.</summary>
-    public AnimationClip? Clip
+    public AnimationClip? DefaultClip
     {
-        get => Exists(clip) ? clip : null;
+        get => Exists(defaultClip) ? defaultClip : null;
         set
         {
-            clip = value;
+            defaultClip = value;
             MakeStates();
         }
     }
@@ -42,7 +42,7 @@ public sealed class Animation : ScriptBehaviour, IPlaybackMember
         {
             foreach (var s in States)
             {
-                if (s.Enabled) return true;
+                if (s.IsPlaying) return true;
             }
             return false;
         }
@@ -71,7 +71,7 @@ public sealed class Animation : ScriptBehaviour, IPlaybackMember
     }
 
     /// <summary>The state of the default clip; none without one.</summary>
-    public AnimationState? DefaultState => Clip is { } c ? GetState(c.Name) : null;
+    public AnimationState? DefaultState => DefaultClip is { } c ? GetState(c.Name) : null;
 
     int IPlaybackMember.PlaybackSlot
     {
@@ -92,7 +92,7 @@ public sealed class Animation : ScriptBehaviour, IPlaybackMember
     /// <summary>Plays the default clip; false without one.</summary>
     public bool Play()
     {
-        if (Clip is not { } c) return false;
+        if (DefaultClip is not { } c) return false;
         return Play(c.Name);
     }
 
@@ -109,7 +109,7 @@ public sealed class Animation : ScriptBehaviour, IPlaybackMember
         {
             if (!ReferenceEquals(s, state)) Stop(s);
         }
-        state.Enabled = true;
+        state.IsPlaying = true;
         return true;
     }
 
@@ -121,14 +121,14 @@ public sealed class Animation : ScriptBehaviour, IPlaybackMember
 
     private static void Stop(AnimationState s)
     {
-        s.Enabled = false;
+        s.IsPlaying = false;
         s.Time = 0f;
     }
 
     protected override void OnEnable()
     {
         running.Add(this);
-        if (playAutomatically && Clip is not null)
+        if (playAutomatically && DefaultClip is not null)
         {
             Stop();
             Play();
@@ -144,7 +144,7 @@ public sealed class Animation : ScriptBehaviour, IPlaybackMember
         if (!statesMade) MakeStates();
         foreach (var s in states)
         {
-            if (!s.Enabled) continue;
+            if (!s.IsPlaying) continue;
             s.Time += dt * s.Speed;
             if (s.Length <= 0f || (!s.Clip.Loop && s.Time >= s.Length)) Stop(s);
         }
@@ -154,7 +154,7 @@ public sealed class Animation : ScriptBehaviour, IPlaybackMember
     private void MakeStates()
     {
         var wanted = new List<AnimationClip>();
-        if (Exists(clip) && !clips.Any(c => ReferenceEquals(c, clip))) wanted.Add(clip);
+        if (Exists(defaultClip) && !clips.Any(c => ReferenceEquals(c, defaultClip))) wanted.Add(defaultClip);
         foreach (var c in clips)
         {
             if (Exists(c) && !wanted.Any(w => w.Name == c.Name)) wanted.Add(c);

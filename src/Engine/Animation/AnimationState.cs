@@ -30,5 +30,5 @@ public sealed class AnimationState
     public float Length => Clip.Length;
 
     /// <summary>Whether the clip is playing.</summary>
-    public bool Enabled { get; internal set; }
+    public bool IsPlaying { get; internal set; }
 }

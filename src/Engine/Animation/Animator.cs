@@ -25,7 +25,7 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
     private AnimatorController? graph;
     private ParameterValue[] values = [];
     private LayerState[] layers = [];
-    // Per state of the controller (layer offsets from the graph): the playing clip's timing and the hooks.
+    // Per state of the controller, counted over all its layers: the playing clip's timing, shared by its animators.
     private AnimatorStateTiming[] timing = [];
     // Every hook copy, state after state (each state's place is in its timing).
     private AnimatorStateHook[] hooks = [];
@@ -444,7 +444,7 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
         {
             try
             {
-                list[h].OnStateUpdate(this, in info, layer);
+                list[h].OnUpdate(this, in info, layer);
             }
             catch (Exception e)
             {
@@ -517,8 +517,8 @@ public sealed class Animator : ScriptBehaviour, IPlaybackMember
             var hook = list[h];
             try
             {
-                if (call == HookCall.Enter) hook.OnStateEnter(this, in info, layer);
-                else hook.OnStateExit(this, in info, layer);
+                if (call == HookCall.Enter) hook.OnEnter(this, in info, layer);
+                else hook.OnExit(this, in info, layer);
             }
             catch (Exception e)
             {

@@ -9,11 +9,11 @@ namespace Engine;
 public abstract class AnimatorStateHook
 {
     /// <summary>The layer has just entered the state.</summary>
-    public virtual void OnStateEnter(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) { }
+    public virtual void OnEnter(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) { }
 
     /// <summary>Once per animator step while the layer is in the state, after its time and transitions.</summary>
-    public virtual void OnStateUpdate(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) { }
+    public virtual void OnUpdate(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) { }
 
     /// <summary>The layer is leaving the state; <paramref name="stateInfo"/> is its last report of it.</summary>
-    public virtual void OnStateExit(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) { }
+    public virtual void OnExit(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) { }
 }

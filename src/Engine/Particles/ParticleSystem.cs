@@ -1,11 +1,11 @@
 namespace Engine;
 
 /// <summary>
-/// A CPU particle system. While playing it emits <see cref="RateOverTime"/> particles a second
+/// A CPU particle system. While playing it emits <see cref="Rate"/> particles a second
 /// from its shape, for <see cref="Duration"/> seconds or, looping, until stopped; every particle
 /// flies in a straight line until its lifetime is over. Stopping ends the emission and lets the
 /// live particles run out. It is stepped between Update and LateUpdate by scaled time times
-/// <see cref="SimulationSpeed"/>; its random numbers come from <see cref="RandomSeed"/>, so a
+/// <see cref="SimulationSpeed"/>; its random numbers come from <see cref="Seed"/>, so a
 /// run repeats exactly. Every call acts on this system alone, never on systems below it.
 /// </summary>
 public sealed class ParticleSystem : ScriptBehaviour, IPlaybackMember
@@ -23,12 +23,12 @@ public sealed class ParticleSystem : ScriptBehaviour, IPlaybackMember
     [SerializeField] private float startSize = 1f;
     [SerializeField] private Color startColor = Color.White;
     [SerializeField] private int maxParticles = 1000;
-    [SerializeField] private float rateOverTime = 10f;
+    [SerializeField] private float rate = 10f;
     [SerializeField] private ParticleShapeType shape = ParticleShapeType.Cone;
     [SerializeField] private float shapeAngle = 25f;
     [SerializeField] private float shapeRadius = 1f;
     [SerializeField] private Vector3 shapeBoxSize = Vector3.One;
-    [SerializeField] private uint randomSeed;
+    [SerializeField] private uint seed;
     [SerializeField] private float simulationSpeed = 1f;
 
     private IParticleVertexSource? vertexSource;
@@ -107,10 +107,10 @@ public sealed class ParticleSystem : ScriptBehaviour, IPlaybackMember
     }
 
     /// <summary>Particles emitted per second; a negative rate counts as 0.</summary>
-    public float RateOverTime
+    public float Rate
     {
-        get => rateOverTime;
-        set => rateOverTime = NotNegative(value);
+        get => rate;
+        set => rate = NotNegative(value);
     }
 
     public ParticleShapeType Shape
@@ -146,10 +146,10 @@ public sealed class ParticleSystem : ScriptBehaviour, IPlaybackMember
     }
 
     /// <summary>The seed each play starts its random numbers from.</summary>
-    public uint RandomSeed
+    public uint Seed
     {
-        get => randomSeed;
-        set => randomSeed = value;
+        get => seed;
+        set => seed = value;
     }
 
     /// <summary>Factor of the system's time; 0 holds it.</summary>
@@ -197,7 +197,7 @@ public sealed class ParticleSystem : ScriptBehaviour, IPlaybackMember
         }
         time = 0;
         emitCarry = 0;
-        random = randomSeed ^ 0x9E3779B9u;
+        random = seed ^ 0x9E3779B9u;
         if (random == 0) random = 0x6D2B79F5u;
         state = PlayState.Playing;
     }
@@ -266,9 +266,9 @@ public sealed class ParticleSystem : ScriptBehaviour, IPlaybackMember
         double start = time;
         time += d;
         double end = loop ? time : Math.Min(time, duration);
-        if (end > start && rateOverTime > 0f)
+        if (end > start && rate > 0f)
         {
-            emitCarry += rateOverTime * (end - start);
+            emitCarry += rate * (end - start);
             int n = (int)emitCarry;
             emitCarry -= n;
             if (n > 0) Spawn(n);
@@ -387,7 +387,7 @@ public sealed class ParticleSystem : ScriptBehaviour, IPlaybackMember
         }
         if (maxParticles < 0) maxParticles = 0;
         if (count > maxParticles) count = maxParticles;
-        rateOverTime = NotNegative(rateOverTime);
+        rate = NotNegative(rate);
         startLifetime = NotNegative(startLifetime);
         if (float.IsNaN(duration) || duration < 0f) duration = 0f;
     }

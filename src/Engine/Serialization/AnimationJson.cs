@@ -370,7 +370,7 @@ public static class AnimationJson
             "group" => TrackKind.Group,
             var other => throw new InvalidDataException($"{where} has the unknown kind '{other}'"),
         };
-        var clips = new List<TimelineClip>();
+        var clips = new List<TrackClip>();
         foreach (var c in Items(t, "clips", where))
         {
             if (kind == TrackKind.Group) throw new InvalidDataException($"{where} is a group and cannot hold clips");
@@ -379,7 +379,7 @@ public static class AnimationJson
             string state = Text(c, "state", "a clip of " + where) is { Length: > 0 } s ? s : throw new InvalidDataException($"a clip of {where} names no state");
             if (!(start >= 0) || !(length > 0) || double.IsInfinity(start + length))
                 throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"a clip of {where} starts at {start} and lasts {length}; it must start at 0 or later and last more than 0 seconds"));
-            clips.Add(new TimelineClip(start, length, state));
+            clips.Add(new TrackClip(start, length, state));
         }
         var children = Items(t, "children", where).Select(c => ReadTrack(c, depth + 1)).ToArray();
         return new TrackAsset(name, kind, Bool(t, "muted", where) ?? false, clips.ToArray(), children);

@@ -68,7 +68,7 @@ public sealed class TimelineAsset : HostObject
     private static TrackAsset Copy(TrackAsset t, Dictionary<TrackAsset, TrackAsset> map)
     {
         var copy = new TrackAsset(t.Name, t.Kind, t.Muted,
-            t.ClipArray.Select(c => new TimelineClip(c.Start, c.Length, c.State)).ToArray(),
+            t.ClipArray.Select(c => new TrackClip(c.Start, c.Length, c.State)).ToArray(),
             t.ChildArray.Select(c => Copy(c, map)).ToArray());
         map[t] = copy;
         return copy;

@@ -3,7 +3,7 @@ namespace Engine.Playables;
 /// <summary>A track of a timeline: its kind, clips and child tracks. Muting it silences it and every track below it.</summary>
 public sealed class TrackAsset
 {
-    internal TrackAsset(string name, TrackKind kind, bool muted, TimelineClip[] clips, TrackAsset[] children)
+    internal TrackAsset(string name, TrackKind kind, bool muted, TrackClip[] clips, TrackAsset[] children)
     {
         Name = name;
         Kind = kind;
@@ -23,11 +23,11 @@ public sealed class TrackAsset
 
     public IReadOnlyList<TrackAsset> Children => ChildArray;
 
-    public IReadOnlyList<TimelineClip> Clips => ClipArray;
+    public IReadOnlyList<TrackClip> Clips => ClipArray;
 
     internal TrackAsset[] ChildArray { get; }
 
-    internal TimelineClip[] ClipArray { get; }
+    internal TrackClip[] ClipArray { get; }
 
     /// <summary>Muted itself or under a muted track.</summary>
     public bool IsSilenced

@@ -18,7 +18,7 @@ public sealed class LegacyAnimationTests : IDisposable
         animation.PlayAutomatically = playAutomatically;
         animation.AddClip(new AnimationClip("Idle", 2f, true));
         animation.AddClip(new AnimationClip("Wave", 1f, false));
-        if (withDefault) animation.Clip = animation["Idle"]!.Clip;
+        if (withDefault) animation.DefaultClip = animation["Idle"]!.Clip;
         go.SetActive(true);
         return animation;
     }
@@ -28,14 +28,14 @@ public sealed class LegacyAnimationTests : IDisposable
     {
         var animation = NewAnimation();
         var idle = animation["Idle"]!;
-        Assert.True(idle.Enabled);
+        Assert.True(idle.IsPlaying);
         host.Step(3, Frame);
         Assert.Equal(0.75f, idle.Time, 4);
         animation.Enabled = false;
         host.Step(2, Frame);
         Assert.Equal(0.75f, idle.Time, 4);
         animation.Enabled = true;
-        Assert.Equal((true, 0f), (idle.Enabled, idle.Time));
+        Assert.Equal((true, 0f), (idle.IsPlaying, idle.Time));
         // A looping clip keeps counting passes.
         host.Step(10, Frame);
         Assert.Equal((2.5f, 1.25f, 2f), (idle.Time, idle.NormalizedTime, idle.Length));
@@ -47,7 +47,7 @@ public sealed class LegacyAnimationTests : IDisposable
         var animation = NewAnimation();
         host.Step(1, Frame);
         Assert.True(animation.Play("Wave"));
-        Assert.Equal((false, 0f, true), (animation["Idle"]!.Enabled, animation["Idle"]!.Time, animation["Wave"]!.Enabled));
+        Assert.Equal((false, 0f, true), (animation["Idle"]!.IsPlaying, animation["Idle"]!.Time, animation["Wave"]!.IsPlaying));
         host.Step(3, Frame);
         Assert.True(animation.IsPlaying);
         host.Step(1, Frame);
@@ -81,7 +81,7 @@ public sealed class LegacyAnimationTests : IDisposable
     public void WithoutADefaultClipNothingPlaysByItself()
     {
         var animation = NewAnimation(withDefault: false);
-        Assert.Null(animation.Clip);
+        Assert.Null(animation.DefaultClip);
         Assert.Null(animation.DefaultState);
         Assert.False(animation.IsPlaying);
         Assert.False(animation.Play());
@@ -90,6 +90,6 @@ public sealed class LegacyAnimationTests : IDisposable
         var manual = NewAnimation(playAutomatically: false);
         Assert.False(manual.IsPlaying);
         Assert.True(manual.Play());
-        Assert.True(manual["Idle"]!.Enabled);
+        Assert.True(manual["Idle"]!.IsPlaying);
     }
 }

@@ -18,7 +18,7 @@ public sealed class ParticleSystemTests : IDisposable
         var ps = go.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false;
         ps.StartLifetime = 1f;
-        ps.RandomSeed = seed;
+        ps.Seed = seed;
         go.SetActive(true);
         return ps;
     }
@@ -128,15 +128,15 @@ public sealed class ParticleSystemTests : IDisposable
         ps.MaxParticles = 250_000;
         Assert.Equal(ParticleSystem.MaxParticlesLimit, ps.MaxParticles);
         Assert.Single(host.Console.Warnings, w => w.Contains("250000"));
-        ps.RateOverTime = -5f;
+        ps.Rate = -5f;
         ps.StartLifetime = -1f;
-        Assert.Equal((0f, 0f), (ps.RateOverTime, ps.StartLifetime));
+        Assert.Equal((0f, 0f), (ps.Rate, ps.StartLifetime));
 
         var fromFile = ObjectJson.ReadTemplate("""
-            { "name": "Fx", "components": [ { "type": "Engine.ParticleSystem", "fields": { "maxParticles": 500000, "rateOverTime": -3, "startLifetime": -2, "playOnAwake": false } } ] }
+            { "name": "Fx", "components": [ { "type": "Engine.ParticleSystem", "fields": { "maxParticles": 500000, "rate": -3, "startLifetime": -2, "playOnAwake": false } } ] }
             """)!;
         var copy = HostObject.Instantiate(fromFile).GetComponent<ParticleSystem>()!;
-        Assert.Equal((100_000, 0f, 0f), (copy.MaxParticles, copy.RateOverTime, copy.StartLifetime));
+        Assert.Equal((100_000, 0f, 0f), (copy.MaxParticles, copy.Rate, copy.StartLifetime));
 
         // The live count never passes the maximum.
         var few = NewSystem("Few");
@@ -162,7 +162,7 @@ public sealed class ParticleSystemTests : IDisposable
         vertices.VertexSource = new TwoVertices();
         foreach (var ps in new[] { cone, sphere, box, vertices })
         {
-            ps.RateOverTime = 400f;
+            ps.Rate = 400f;
             ps.StartSpeed = 0f;
             ps.Play();
         }

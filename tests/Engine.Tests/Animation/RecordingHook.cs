@@ -8,11 +8,11 @@ public sealed class RecordingHook : AnimatorStateHook
     [NonSerialized]
     public List<string> Calls = new();
 
-    public override void OnStateEnter(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) => Calls.Add(Describe("enter", stateInfo, layerIndex));
+    public override void OnEnter(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) => Calls.Add(Describe("enter", stateInfo, layerIndex));
 
-    public override void OnStateUpdate(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) => Calls.Add(Describe("update", stateInfo, layerIndex));
+    public override void OnUpdate(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) => Calls.Add(Describe("update", stateInfo, layerIndex));
 
-    public override void OnStateExit(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) => Calls.Add(Describe("exit", stateInfo, layerIndex));
+    public override void OnExit(Animator animator, in AnimatorStateInfo stateInfo, int layerIndex) => Calls.Add(Describe("exit", stateInfo, layerIndex));
 
     private string Describe(string what, AnimatorStateInfo info, int layer)
         => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} {label} {info.NormalizedTime:0.###} layer {layer}");

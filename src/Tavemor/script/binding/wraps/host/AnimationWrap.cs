@@ -15,7 +15,7 @@ internal static class AnimationWrap
         s.RegFunction("Stop", new LuaAction<Engine.Animation?>(static a => LuaWrap.This(a, "Stop").Stop()));
         s.RegFunction("GetState", new LuaFunc<Engine.Animation?, string, AnimationState?>(static (a, n) => LuaWrap.This(a, "GetState").GetState(n)));
         LuaWrap.Get(s, "IsPlaying", static (Engine.Animation a) => a.IsPlaying);
-        LuaWrap.GetSet(s, "Clip", static (Engine.Animation a) => a.Clip, static (a, v) => a.Clip = v);
+        LuaWrap.GetSet(s, "DefaultClip", static (Engine.Animation a) => a.DefaultClip, static (a, v) => a.DefaultClip = v);
         LuaWrap.GetSet(s, "PlayAutomatically", static (Engine.Animation a) => a.PlayAutomatically, static (a, v) => a.PlayAutomatically = v);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();

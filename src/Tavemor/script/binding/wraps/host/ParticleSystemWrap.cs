@@ -27,7 +27,7 @@ internal static class ParticleSystemWrap
         LuaWrap.GetSet(s, "StartSize", static (ParticleSystem p) => p.StartSize, static (p, v) => p.StartSize = v);
         LuaWrap.GetSet(s, "StartColor", static (ParticleSystem p) => p.StartColor, static (p, v) => p.StartColor = v);
         LuaWrap.GetSet(s, "MaxParticles", static (ParticleSystem p) => p.MaxParticles, static (p, v) => p.MaxParticles = v);
-        LuaWrap.GetSet(s, "RateOverTime", static (ParticleSystem p) => p.RateOverTime, static (p, v) => p.RateOverTime = v);
+        LuaWrap.GetSet(s, "Rate", static (ParticleSystem p) => p.Rate, static (p, v) => p.Rate = v);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

@@ -1,9 +1,9 @@
 namespace Engine.Playables;
 
 /// <summary>A stretch of a timeline track: while the director's time is inside it, its state plays on the track's animator.</summary>
-public sealed class TimelineClip
+public sealed class TrackClip
 {
-    internal TimelineClip(double start, double length, string state)
+    internal TrackClip(double start, double length, string state)
     {
         Start = start;
         Length = length;
