@@ -10,6 +10,7 @@ local channel = require("channel")
 local language = require("language")
 require("sample_world")
 local ambient = require("ambient_sound")
+require("anim_sample")
 
 local status
 local frames = 0

@@ -48,6 +48,12 @@ internal static class AssetImporter
                 data = json.CheckData(bytes, out var className);
                 info.ClassName = className;
                 break;
+            case BundleAssetKind.AnimationClip:
+            case BundleAssetKind.AnimatorController:
+            case BundleAssetKind.AnimatorOverride:
+            case BundleAssetKind.Timeline:
+                data = json.CheckAnimation(bytes, info.Kind);
+                break;
             case BundleAssetKind.Font:
                 if (!IsFont(bytes))
                 {

@@ -68,6 +68,16 @@ internal sealed class JsonContentChecker
         Scan(o["textures"]);
     });
 
+    /// <summary>A clip, controller, override controller or timeline: the host's own reader checks its form.</summary>
+    public byte[]? CheckAnimation(byte[] json, Engine.BundleAssetKind kind) => Check(json, root =>
+    {
+        using (var doc = JsonDocument.Parse(root?.ToJsonString() ?? "null"))
+        {
+            if (Engine.AnimationJson.Check(kind, doc.RootElement) is { } fault) Error(fault);
+        }
+        Scan(root);
+    });
+
     private byte[]? Check(byte[] json, Action<JsonNode?> walk)
     {
         errorsAtStart = errors.Count;
@@ -208,6 +218,11 @@ internal sealed class JsonContentChecker
             "Font" => kind == Engine.BundleAssetKind.Font,
             "AudioClip" => kind == Engine.BundleAssetKind.Audio,
             "Material" => kind == Engine.BundleAssetKind.Material,
+            "AnimationClip" => kind == Engine.BundleAssetKind.AnimationClip,
+            "AnimatorController" => kind == Engine.BundleAssetKind.AnimatorController,
+            "AnimatorOverrideController" => kind == Engine.BundleAssetKind.AnimatorOverride,
+            "RuntimeControllerAsset" => kind is Engine.BundleAssetKind.AnimatorController or Engine.BundleAssetKind.AnimatorOverride,
+            "TimelineAsset" => kind == Engine.BundleAssetKind.Timeline,
             _ => kind is Engine.BundleAssetKind.Data or Engine.BundleAssetKind.Template,
         };
     }

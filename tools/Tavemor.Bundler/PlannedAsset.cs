@@ -41,6 +41,10 @@ public sealed record PlannedAsset
             case ".scene": return true;
             case ".asset": kind = Engine.BundleAssetKind.Data; return true;
             case ".mat": kind = Engine.BundleAssetKind.Material; return true;
+            case ".clip": kind = Engine.BundleAssetKind.AnimationClip; return true;
+            case ".animator": kind = Engine.BundleAssetKind.AnimatorController; return true;
+            case ".animoverride": kind = Engine.BundleAssetKind.AnimatorOverride; return true;
+            case ".timeline": kind = Engine.BundleAssetKind.Timeline; return true;
             case ".ttf" or ".otf": kind = Engine.BundleAssetKind.Font; return true;
             case ".wav" or ".ogg": kind = Engine.BundleAssetKind.Audio; return true;
             case ".txt" or ".bytes" or ".json" or ".xml" or ".csv" or ".yaml" or ".yml" or ".mo" or ".po" or ".html" or ".htm" or ".fnt" or ".lua":

@@ -23,6 +23,10 @@ internal static class AssetDecoder
                 case BundleAssetKind.Template:
                 case BundleAssetKind.Material:
                 case BundleAssetKind.Data:
+                case BundleAssetKind.AnimationClip:
+                case BundleAssetKind.AnimatorController:
+                case BundleAssetKind.AnimatorOverride:
+                case BundleAssetKind.Timeline:
                     var json = archive.Read(asset.Entry);
                     return new DecodedAsset { Json = JsonDocument.Parse(json, ObjectJsonReader.DocumentOptions) };
                 default:
@@ -77,6 +81,11 @@ internal static class AssetDecoder
                     Debug.LogWarning($"{source}: the contents table says the class is '{asset.ClassName}' but the file holds '{TypeNames.NameOf(dataAsset.GetType())}'.");
                 }
                 return dataAsset;
+            case BundleAssetKind.AnimationClip:
+            case BundleAssetKind.AnimatorController:
+            case BundleAssetKind.AnimatorOverride:
+            case BundleAssetKind.Timeline:
+                return AnimationJson.Build(bundle, asset, data.Json!.RootElement, out error, created);
             case BundleAssetKind.Text:
                 result = new TextAsset(data.Bytes!) { Name = asset.BareName };
                 break;
@@ -117,6 +126,10 @@ internal static class AssetDecoder
             BundleAssetKind.Font => type.IsAssignableFrom(typeof(Font)),
             BundleAssetKind.Audio => type == typeof(AudioClip),
             BundleAssetKind.Material => type == typeof(Material),
+            BundleAssetKind.AnimationClip => type.IsAssignableFrom(typeof(AnimationClip)),
+            BundleAssetKind.AnimatorController => type.IsAssignableFrom(typeof(AnimatorController)),
+            BundleAssetKind.AnimatorOverride => type.IsAssignableFrom(typeof(AnimatorOverrideController)),
+            BundleAssetKind.Timeline => type.IsAssignableFrom(typeof(Playables.TimelineAsset)),
             BundleAssetKind.Data => typeof(ScriptableObject).IsAssignableFrom(type)
                                     && (TypeNames.Find(asset.ClassName!, typeof(ScriptableObject)) is not { } cls || type.IsAssignableFrom(cls)),
             _ => false,

@@ -14,4 +14,12 @@ public enum BundleAssetKind
     Material,
     /// <summary>A data asset in the JSON object form.</summary>
     Data,
+    /// <summary>An animation clip's timing in its JSON form.</summary>
+    AnimationClip,
+    /// <summary>An animator controller in its JSON form.</summary>
+    AnimatorController,
+    /// <summary>An animator controller with replaced clips, in its JSON form.</summary>
+    AnimatorOverride,
+    /// <summary>A timeline in its JSON form.</summary>
+    Timeline,
 }

@@ -90,6 +90,10 @@ public sealed class BundleContents
         BundleAssetKind.Audio => "audio",
         BundleAssetKind.Material => "material",
         BundleAssetKind.Data => "data",
+        BundleAssetKind.AnimationClip => "animation-clip",
+        BundleAssetKind.AnimatorController => "animator-controller",
+        BundleAssetKind.AnimatorOverride => "animator-override",
+        BundleAssetKind.Timeline => "timeline",
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -102,6 +106,10 @@ public sealed class BundleContents
         "audio" => BundleAssetKind.Audio,
         "material" => BundleAssetKind.Material,
         "data" => BundleAssetKind.Data,
+        "animation-clip" => BundleAssetKind.AnimationClip,
+        "animator-controller" => BundleAssetKind.AnimatorController,
+        "animator-override" => BundleAssetKind.AnimatorOverride,
+        "timeline" => BundleAssetKind.Timeline,
         _ => throw new InvalidDataException($"unknown asset kind '{name}'"),
     };
 

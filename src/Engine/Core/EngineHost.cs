@@ -99,6 +99,7 @@ public static class EngineHost
         Tweening.Tweens.Reset();
         Android.AndroidStandIn.Shutdown();
         Lifecycle.FlushDestroys();
+        PlaybackLists.Reset();
         Lifecycle.Reset();
         PhysicsWorld.Reset();
         DrawPasses.Reset();

@@ -5,6 +5,8 @@ namespace Engine;
 /// <summary>A scene object: a name, an active switch, a layer, a tag, one transform and its components.</summary>
 public sealed class GameObject : HostObject
 {
+    // The classes whose required components are being added (main thread only).
+    private static readonly List<Type> requiring = new();
     private readonly List<Component> components = new(4);
     private Transform transform;
     private bool activeSelf = true;
@@ -119,12 +121,32 @@ public sealed class GameObject : HostObject
 
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T))!;
 
-    /// <summary>Adds a component; on an active object its creation notice runs inside this call.</summary>
+    /// <summary>
+    /// Adds a component; on an active object its creation notice runs inside this call. Components
+    /// the class requires (<see cref="RequiresComponentAttribute"/>) and the object lacks come first.
+    /// </summary>
     public Component? AddComponent(Type type)
     {
         // Nothing joins an object whose destruction is under way: it would never be ended.
         if (IsDestroyed || destroying) return null;
         if (typeof(Transform).IsAssignableFrom(type)) return ReplaceTransform(type);
+        var required = RequiresComponentAttribute.Of(type);
+        if (required.Length > 0)
+        {
+            // Requirements that loop back to a class already being added are not followed again.
+            requiring.Add(type);
+            try
+            {
+                foreach (var r in required)
+                {
+                    if (!requiring.Contains(r) && GetComponent(r) is null) AddComponent(r);
+                }
+            }
+            finally
+            {
+                requiring.RemoveAt(requiring.Count - 1);
+            }
+        }
         var c = CreateComponent(type);
         if (c is null) return null;
         c.Attach(this);

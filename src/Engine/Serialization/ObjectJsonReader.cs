@@ -17,6 +17,7 @@ internal sealed class ObjectJsonReader
     private readonly Dictionary<long, HostObject> byId = new();
     private readonly List<(object target, JsonElement fields)> pendingFields = new();
     private readonly List<ISerializationCallbackReceiver> afterHooks = new();
+    private readonly HashSet<Component> autoAdded = new(ReferenceEqualityComparer.Instance);
 
     public ObjectJsonReader(string source, IAssetResolver? resolver)
     {
@@ -93,8 +94,19 @@ internal sealed class ObjectJsonReader
             Debug.LogError($"{source}: the component class '{typeName}' of '{go.Name}' could not be found, or is not a component; the component is left out.");
             return;
         }
-        var c = go.AddComponent(type);
-        if (c is null) return;
+        var c = TakeAutoAdded(go, type);
+        if (c is null)
+        {
+            int before = go.ComponentCount;
+            c = go.AddComponent(type);
+            if (c is null) return;
+            // Required components added on the way are the ones later entries of the file describe.
+            var list = go.ComponentList;
+            for (int i = before; i < list.Count; i++)
+            {
+                if (!ReferenceEquals(list[i], c)) autoAdded.Add(list[i]);
+            }
+        }
         if (c is Behaviour b && e.TryGetProperty("enabled", out var enabled) && enabled.ValueKind is JsonValueKind.True or JsonValueKind.False)
         {
             b.SetEnabledSilently(enabled.GetBoolean());
@@ -102,6 +114,16 @@ internal sealed class ObjectJsonReader
         Register(e, c);
         QueueFields(e, c);
         if (c is ISerializationCallbackReceiver r) afterHooks.Add(r);
+    }
+
+    private Component? TakeAutoAdded(GameObject go, Type type)
+    {
+        if (autoAdded.Count == 0) return null;
+        foreach (var c in go.ComponentList)
+        {
+            if (c.GetType() == type && autoAdded.Remove(c)) return c;
+        }
+        return null;
     }
 
     public ScriptableObject? ReadDataAsset(JsonElement e, string defaultName)
@@ -167,6 +189,16 @@ internal sealed class ObjectJsonReader
             catch (Exception e) { Debug.LogException(e, r as HostObject); }
         }
         afterHooks.Clear();
+    }
+
+    /// <summary>One value of the file read as <paramref name="t"/>, references included; false (reported) when it does not fit.</summary>
+    internal bool TryReadValue(JsonElement v, Type t, string where, out object? result) => ReadValue(v, t, where, 0, out result);
+
+    /// <summary>Queues the saved fields of a plain object for <see cref="Finish"/>, with its after-deserialise hook.</summary>
+    internal void QueueObjectFields(JsonElement e, object target)
+    {
+        QueueFields(e, target);
+        if (target is ISerializationCallbackReceiver r) afterHooks.Add(r);
     }
 
     private void Register(JsonElement e, HostObject obj)

@@ -29,6 +29,7 @@ public class BindingDelegateTests
         (7, "System", "Action_float", [typeof(float)], typeof(void)),
         (8, "System", "Action_string", [typeof(string)], typeof(void)),
         (9, "System", "Action_int_float_float", [typeof(int), typeof(float), typeof(float)], typeof(void)),
+        (10, "System", "Action_string_Engine_AnimatorStateInfo", [typeof(string), typeof(AnimatorStateInfo)], typeof(void)),
         (11, "System", "Action_bool_string", [typeof(bool), typeof(string)], typeof(void)),
         (12, "Engine.Tweening", "TweenCallback", [], typeof(void)),
         // The message is the runtime's byte buffer.
@@ -42,6 +43,7 @@ public class BindingDelegateTests
         (22, "Engine.Events", "EngineAction_Engine_SceneManagement_Scene_Engine_SceneManagement_LoadSceneMode", [typeof(Engine.SceneManagement.Scene), typeof(Engine.SceneManagement.LoadSceneMode)], typeof(void)),
         (23, "Engine.Events", "EngineAction_Engine_SceneManagement_Scene", [typeof(Engine.SceneManagement.Scene)], typeof(void)),
         (24, "Engine.Events", "EngineAction_Engine_SceneManagement_Scene_Engine_SceneManagement_Scene", [typeof(Engine.SceneManagement.Scene), typeof(Engine.SceneManagement.Scene)], typeof(void)),
+        (25, "System", "Action_Engine_Playables_TimelineDirector", [typeof(Engine.Playables.TimelineDirector)], typeof(void)),
         (26, "System", "Action_Engine_GameObject", [typeof(GameObject)], typeof(void)),
         (28, "System", "Action_float_float", [typeof(float), typeof(float)], typeof(void)),
         (29, "System", "Action_bool_int", [typeof(bool), typeof(int)], typeof(void)),
@@ -106,8 +108,8 @@ public class BindingDelegateTests
                 Assert.True(parameters.SequenceEqual(invoke.GetParameters().Select(p => p.ParameterType)), $"#{expected.Number} {expected.Name}: parameters");
             }
         }
-        // Scripts cannot name the no-argument predicate: it has no constructor.
-        Assert.Equal(["Func_bool"], rows.Where(r => !r.HasConstructor).Select(r => r.Name));
+        // Scripts cannot name the director callback or the no-argument predicate: they have no constructor.
+        Assert.Equal(["Action_Engine_Playables_TimelineDirector", "Func_bool"], rows.Where(r => !r.HasConstructor).Select(r => r.Name));
 
         // Registering twice replaces, and every row of the table is reachable by its type.
         DelegateFactory.Init();

@@ -1,4 +1,5 @@
 using Engine.Events;
+using Engine.Playables;
 using Engine.SceneManagement;
 using Engine.Tweening;
 using Engine.Tweening.Core;
@@ -29,6 +30,7 @@ public static class DelegateFactory
         new CallbackType<Action<float>, LuaActionEvent<float>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<string>, LuaActionEvent<string>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<int, float, float>, LuaActionEvent<int, float, float>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Action<string, AnimatorStateInfo>, LuaActionEvent<string, AnimatorStateInfo>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool, string>, LuaActionEvent<bool, string>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<TweenCallback, LuaActionEvent>("Engine.Tweening", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<NetClientExtensions.ReceiveMessageDelegate, ReceiveMessageDelegateEvent>("NetClientExtensions", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
@@ -41,6 +43,7 @@ public static class DelegateFactory
         new CallbackType<EngineAction<Scene, LoadSceneMode>, LuaActionEvent<Scene, LoadSceneMode>>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<EngineAction<Scene>, LuaActionEvent<Scene>>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<EngineAction<Scene, Scene>, LuaActionEvent<Scene, Scene>>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Action<TimelineDirector>, LuaActionEvent<TimelineDirector>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action, hasConstructor: false),
         new CallbackType<Action<GameObject>, LuaActionEvent<GameObject>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<float, float>, LuaActionEvent<float, float>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool, int>, LuaActionEvent<bool, int>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),

@@ -23,9 +23,9 @@ public static partial class LuaBinder
         PreLoadEntry.Class<SphereCollider>("SphereCollider", SphereColliderWrap.Register),
         PreLoadEntry.Class<CharacterController>("CharacterController", CharacterControllerWrap.Register),
         PreLoadEntry.Class<CapsuleCollider>("CapsuleCollider", CapsuleColliderWrap.Register),
-        PreLoadEntry.Empty("Animation"),
-        PreLoadEntry.Empty("AnimationClip"),
-        PreLoadEntry.Empty("AnimationState"),
+        PreLoadEntry.Class<Engine.Animation>("Animation", AnimationWrap.Register),
+        PreLoadEntry.Class<AnimationClip>("AnimationClip", AnimationClipWrap.Register),
+        PreLoadEntry.Class<AnimationState>("AnimationState", AnimationStateWrap.Register),
         PreLoadEntry.Empty("BlendWeights"),
         PreLoadEntry.Empty("RenderTexture"),
         PreLoadEntry.Class<RigidBody>("RigidBody", RigidBodyWrap.Register),
@@ -68,6 +68,9 @@ public static partial class LuaBinder
         BindEntry.Class(Host, "Font", FontWrap.Register),
         BindEntry.Class(Host, "AudioClip", AudioClipWrap.Register),
         BindEntry.Class(Host, "AudioSource", AudioSourceWrap.Register),
+        BindEntry.Class(Host, "ParticleSystem", ParticleSystemWrap.Register),
+        BindEntry.Class(Host, "Animator", AnimatorWrap.Register),
+        BindEntry.Class(Host, "AnimatorStateInfo", AnimatorStateInfoWrap.Register),
         BindEntry.Class(Host, "Time", TimeWrap.Register),
         BindEntry.Class(Host, "Application", ApplicationWrap.Register),
         BindEntry.Class(Host, "Screen", ScreenWrap.Register),
@@ -125,6 +128,8 @@ public static partial class LuaBinder
         BindEntry.CallbackConstructors(Host + ".Canvas"),
         // The audio clip's class table holds the constructors of its sample callbacks.
         BindEntry.CallbackConstructors(Host + ".AudioClip"),
+        BindEntry.Class(Host + ".Playables", "TimelineDirector", TimelineDirectorWrap.Register),
+        BindEntry.Class(Host + ".Playables", "DirectorEndMode", static s => LuaEnum<Engine.Playables.DirectorEndMode>.Register(s)),
 
         BindEntry.Class("UIJoystick", "JoystickMode", null),
 
