@@ -51,6 +51,13 @@ public sealed class UIVariableBindText : UIVariableBind
         parameters = new UIVariable?[paramBinds.Length];
         arguments = new object?[paramBinds.Length];
         for (int i = 0; i < paramBinds.Length; i++) parameters[i] = Subscribe(logger, paramBinds[i], RenderHandler, RenderHandler);
+        if (!Exists(VariableTable))
+        {
+            // Without a table the label keeps its template text.
+            parameters = null;
+            arguments = null;
+            return;
+        }
         Render();
     }
 
