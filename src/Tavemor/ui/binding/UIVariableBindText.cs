@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Engine.UI;
 
 namespace Tavemor;
@@ -18,6 +19,8 @@ public sealed class UIVariableBindText : UIVariableBind
     private Text? text;
     private UIVariable?[]? parameters;
     private object?[]? arguments;
+    // The format parsed once for all the renders until it changes.
+    private CompositeFormat? parsed;
     private Action? render;
 
     /// <summary>
@@ -83,7 +86,8 @@ public sealed class UIVariableBindText : UIVariableBind
         string shown;
         try
         {
-            shown = string.Format(CultureInfo.InvariantCulture, format, arguments);
+            if (!ReferenceEquals(parsed?.Format, format)) parsed = CompositeFormat.Parse(format);
+            shown = string.Format(CultureInfo.InvariantCulture, parsed, arguments);
         }
         catch (FormatException e)
         {
