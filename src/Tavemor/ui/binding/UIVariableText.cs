@@ -20,7 +20,6 @@ internal static class UIVariableText
         float f => General(f),
         string s => s,
         AssetID id => id.BundleName + ": " + id.AssetName,
-        IFormattable x => x.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };
 
