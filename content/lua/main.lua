@@ -1,6 +1,7 @@
 -- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle,
--- updates its status line every frame (with the clicks on its two buttons) and restarts the
--- client on R.
+-- keeps its screen variables up to date (the status line and the gauge are bound to them),
+-- listens to its OK and Cancel events, switches the language on L, the ambient sound on M, and
+-- restarts the client on R.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
@@ -12,11 +13,11 @@ require("sample_world")
 local ambient = require("ambient_sound")
 require("anim_sample")
 
-local status
+local vars = nil
 local frames = 0
-local clicks = { ok = 0, cancel = 0 }
-local focused, paused = true, false
 local seconds = 0
+local focused, paused = true, false
+local exp = 0.75
 
 -- A script routine on the Scheduler: ends with this state on restart.
 Scheduler.RunCoroutine(function()
@@ -32,24 +33,46 @@ language.start()
 local loading = GameObject.Find("Loading")
 if loading ~= nil then loading:SetActive(false) end
 
+-- Adds one to an integer variable.
+local function count(variable)
+  variable:SetInteger(variable:GetInteger() + 1)
+end
+
 PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   if prefab == nil then
     print_error("The test UI could not be loaded.")
     return
   end
   local ui = PrefabPool.Instance:Instantiate(prefab)
-  local line = ui.Transform:Find("Status")
-  if line ~= nil then status = line.GameObject:GetComponent("Text") end
-  growTitle(ui)
+  local variables = ui:GetComponent("UIVariableTable")
+  vars = {}
+  for _, name in ipairs({ "frame", "clicks", "focus", "pause", "exp", "seconds", "channel", "cancels", "sound" }) do
+    vars[name] = variables:FindVariable(name)
+  end
+  vars.focus:InitBoolean(focused)
+  vars.pause:InitBoolean(paused)
+  vars.exp:InitFloat(exp)
+
+  -- OK runs the gauge up a tenth (past full it wraps round); Cancel empties it at once.
+  local events = ui:GetComponent("UIEventTable")
+  events:ListenEvent("ok", function()
+    count(vars.clicks)
+    exp = exp + 0.1
+    if exp > 1 then exp = exp - 1 end
+    vars.exp:SetFloat(exp)
+  end)
+  events:ListenEvent("cancel", function()
+    count(vars.cancels)
+    exp = 0
+    vars.exp:InitFloat(0)
+  end)
+
   local switch = ui.Transform:Find("Buttons/LanguageButton")
   if switch ~= nil then switch.GameObject:GetComponent("Button").OnClick:AddListener(language.toggle) end
-  for key, path in pairs({ ok = "Buttons/OkButton", cancel = "Buttons/CancelButton" }) do
-    local found = ui.Transform:Find(path)
-    local button = found ~= nil and found.GameObject:GetComponent("Button") or nil
-    if button ~= nil then
-      button.OnClick:AddListener(function() clicks[key] = clicks[key] + 1 end)
-    end
-  end
+
+  local names = ui:GetComponent("UINameTable")
+  local title = names:Find("title")
+  if title ~= nil then growTitle(title.Transform) end
   print_log("Test UI shown:", ui.Name)
 end)
 
@@ -59,11 +82,12 @@ ambient.start()
 
 function GameUpdate()
   frames = frames + 1
-  if status ~= nil then
-    status.Value = string.format("frame %d  %d s  focus %s  pause %s  channel: %s  OK %d  Cancel %d  (R restarts, Q quits, L language)",
-      frames, seconds, tostring(focused), tostring(paused), channel.user or "-", clicks.ok, clicks.cancel)
+  if vars ~= nil then
+    vars.frame:SetInteger(frames)
+    vars.seconds:SetInteger(seconds)
+    vars.channel:SetString(channel.user or "-")
+    vars.sound:SetString(ambient.status())
   end
-  if status ~= nil then status.Value = status.Value .. "  " .. ambient.status() .. " (M)" end
   if Input.GetKeyDown(KeyCode.M) then ambient.toggle() end
   if Input.GetKeyDown(KeyCode.Q) then channel.askToQuit() end
   if Input.GetKeyDown(KeyCode.L) then language.toggle() end
@@ -79,11 +103,13 @@ end
 
 function GameFocus(hasFocus)
   focused = hasFocus
+  if vars ~= nil then vars.focus:SetBoolean(hasFocus) end
   print_log("GameFocus", hasFocus)
 end
 
 function GamePause(isPaused)
   paused = isPaused
+  if vars ~= nil then vars.pause:SetBoolean(isPaused) end
   print_log("GamePause", isPaused)
 end
 

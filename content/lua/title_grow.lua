@@ -3,8 +3,7 @@
 
 local Tweening = Engine.Tweening
 
-return function(ui)
-  local title = ui.Transform:Find("Title")
+return function(title)
   if title == nil then return nil end
   title.LocalScale = Vector3.New(0.6, 0.6, 0.6)
   return Tweening.TweenShortcuts.ScaleTo(title, 1, 1)

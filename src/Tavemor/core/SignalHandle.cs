@@ -6,6 +6,9 @@ public sealed class SignalHandle : IDisposable
     private SignalListenerList? list;
     private SignalListenerNode? node;
 
+    /// <summary>An empty handle: no list, no entry; disposing it does nothing.</summary>
+    internal SignalHandle() { }
+
     internal SignalHandle(SignalListenerList list, SignalListenerNode node)
     {
         this.list = list;

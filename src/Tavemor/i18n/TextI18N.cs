@@ -56,5 +56,10 @@ public sealed class TextI18N : Translatable
         });
     }
 
-    private void ApplyText(Text label) => label.Value = GetText();
+    // A text bind on the object takes the translation as its format and fills in its variables.
+    private void ApplyText(Text label)
+    {
+        if (GetComponent<UIVariableBindText>() is { } bind) bind.Format = GetText();
+        else label.Value = GetText();
+    }
 }

@@ -37,17 +37,17 @@ public sealed class SampleAudioTests : IDisposable
         go.SetActive(true);
         Polling.Until(host, () => log.Messages("LuaDebugLog").Contains("Ambient sound playing: true"), 30);
         var status = GameObject.Find("TestUI(Clone)")!.Transform.Find("Status")!.GameObject.GetComponent<Text>()!;
-        Assert.EndsWith("sound on (M)", status.Value);
+        Assert.Contains("sound on (M)", status.Value);
         Assert.Equal(1, AudioSystem.PlayingCount);
 
         var input = host.Host.Backend.InjectedInput;
         input.Tap(KeyCode.M);
         host.Step(40);
-        Assert.EndsWith("sound off (M)", status.Value);
+        Assert.Contains("sound off (M)", status.Value);
         Assert.Equal(0, AudioSystem.PlayingCount);
         input.Tap(KeyCode.M);
         host.Step(2);
-        Assert.EndsWith("sound on (M)", status.Value);
+        Assert.Contains("sound on (M)", status.Value);
 
         // OK's centre is 120 left of the screen's and 280 below it.
         input.PointerDown(new(520, 80));

@@ -5,7 +5,7 @@ using static Tavemor.Tests.ContentFixtures;
 
 namespace Tavemor.Tests.Scripting;
 
-/// <summary>The sample game from the repository's content, booted headless: its buttons count clicks in the status line.</summary>
+/// <summary>The sample game from the repository's content, booted headless: its buttons count clicks in the status line and run the gauge.</summary>
 public sealed class SampleButtonsTests : IDisposable
 {
     private readonly string root = NewRoot("tavemor-sample-");
@@ -28,7 +28,7 @@ public sealed class SampleButtonsTests : IDisposable
     }
 
     [Fact]
-    public void ClicksOnOkAndCancelCountUpInTheStatusLine()
+    public void ClicksOnOkAndCancelCountInTheStatusLineAndRunTheGauge()
     {
         string package = Path.Combine(root, "package");
         Build(ContentFolder(), package);
@@ -44,8 +44,13 @@ public sealed class SampleButtonsTests : IDisposable
         go.AddComponent<GameRoot>()!.LoadingPrefab = ObjectJson.ReadTemplate("""{ "name": "Loading" }""");
         go.SetActive(true);
         Polling.Until(host, () => log.Messages("LuaDebugLog").Any(m => m.StartsWith("Test UI shown", StringComparison.Ordinal)), 30);
-        var status = GameObject.Find("TestUI(Clone)")!.Transform.Find("Status")!.GameObject.GetComponent<Text>()!;
-        var ok = GameObject.Find("TestUI(Clone)")!.Transform.Find("Buttons/OkButton")!.GameObject.GetComponent<Button>()!;
+        var ui = GameObject.Find("TestUI(Clone)")!;
+        var status = ui.Transform.Find("Status")!.GameObject.GetComponent<Text>()!;
+        var ok = ui.Transform.Find("Buttons/OkButton")!.GameObject.GetComponent<Button>()!;
+        var gauge = ui.Transform.Find("Exp")!.GameObject.GetComponent<Slider>()!;
+        Assert.Equal(0.75f, gauge.Value);
+        Assert.StartsWith("frame ", status.Value);
+        Assert.Contains("focus True    pause False    clicks 0    (R restarts)", status.Value);
 
         // OK's centre is 120 left of the screen's and 280 below it; Cancel's 120 right.
         var input = host.Host.Backend.InjectedInput;
@@ -61,9 +66,21 @@ public sealed class SampleButtonsTests : IDisposable
         Assert.Equal(new Color(1.3f, 1.3f, 1.3f, 1f), ok.TargetGraphic!.TintColor); // hover
         Click(new(520, 80));
         Click(new(520, 80));
+        // Each OK adds a tenth to the gauge, which runs there at half the bar a second.
+        Assert.InRange(gauge.Value, 0.75f, 0.8f);
+        host.Step(60);
+        Assert.Equal(0.95f, gauge.Value, 1e-4f);
+        Click(new(520, 80));
+        host.Step(3);
+        Assert.True(gauge.Value > 0.95f, "the gauge runs up to full before it wraps");
+        host.Step(60);
+        Assert.Equal(0.05f, gauge.Value, 1e-4f);
         Click(new(760, 80));
+        Assert.Equal(0f, gauge.Value);
         host.Step();
-        Assert.Contains("OK 2  Cancel 1", status.Value);
+        Assert.Contains("clicks 3    (R restarts)", status.Value);
+        Assert.Contains("Cancel 1", status.Value);
+        Assert.DoesNotContain(host.Console.Warnings, w => w.Contains("can not find a variable") || w.Contains("does not existed"));
         Assert.Empty(host.Console.Errors);
     }
 }

@@ -39,6 +39,10 @@ public sealed class GameRootWindowTests : WindowTestBase
         // The OK and Cancel buttons show their sprite's fill beside their labels.
         png.AssertPixel(470, 640, new Color32(60, 90, 150, 255));
         png.AssertPixel(710, 640, new Color32(60, 90, 150, 255));
+        // The gauge bound to "exp", set to three quarters at start: fill, then track.
+        png.AssertPixel(700, 420, new Color32(240, 200, 40, 255));
+        png.AssertPixel(800, 420, new Color32(20, 30, 50, 255));
+        Assert.DoesNotContain("can not find a variable", run.StdOut + run.StdErr);
         // Outside it the loading screen is gone: the clear colour shows.
         png.AssertPixel(20, 20, Engine.Rendering.RenderSettings.DefaultClearColor);
     }
