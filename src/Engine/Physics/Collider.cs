@@ -58,16 +58,7 @@ public abstract class Collider : Behaviour, ISerializationCallbackReceiver, IWor
     private protected abstract Vector3 ClosestPointOnShape(Vector3 position);
 
     /// <summary>A size or radius below zero counts as zero, with one warning per collider.</summary>
-    private protected float NonNegative(float value, string what)
-    {
-        if (value >= 0f) return value;
-        if (!warned)
-        {
-            warned = true;
-            Debug.LogWarning($"The {what} of the {GetType().Name} of '{Name}' is negative ({value.ToString(System.Globalization.CultureInfo.InvariantCulture)}); it counts as 0.", this);
-        }
-        return 0f;
-    }
+    private protected float NonNegative(float value, string what) => ShapeSize.NonNegative(this, ref warned, value, what);
 
     private protected Vector3 NonNegative(Vector3 value, string what)
         => new(NonNegative(value.X, what), NonNegative(value.Y, what), NonNegative(value.Z, what));

@@ -102,16 +102,8 @@ public abstract class Collider2D : Behaviour, ISerializationCallbackReceiver, IW
         circleRadius = radius;
     }
 
-    private protected float NonNegative(float value, string what)
-    {
-        if (value >= 0f) return value;
-        if (!warned)
-        {
-            warned = true;
-            Debug.LogWarning($"The {what} of the {GetType().Name} of '{Name}' is negative ({value.ToString(System.Globalization.CultureInfo.InvariantCulture)}); it counts as 0.", this);
-        }
-        return 0f;
-    }
+    /// <summary>A size or radius below zero counts as zero, with one warning per collider.</summary>
+    private protected float NonNegative(float value, string what) => ShapeSize.NonNegative(this, ref warned, value, what);
 
     private protected void ShapeChanged() => PhysicsWorld.Space2D.MarkDirty(this);
 
