@@ -96,6 +96,14 @@ public abstract class Collider : Behaviour, ISerializationCallbackReceiver, IWor
         _ => new Vector3(world.M31, world.M32, world.M33),
     };
 
+    // The point of the ball nearest to p; p itself when it is inside.
+    private protected static Vector3 ClosestOnBall(Vector3 p, Vector3 center, float radius)
+    {
+        var offset = p - center;
+        if (offset.LengthSquared() <= radius * radius) return p;
+        return center + Vectors.SafeNormalize(offset) * radius;
+    }
+
     // Hit on a sphere from outside it; a ray starting inside misses.
     private protected static bool RaySphere(Vector3 o, Vector3 d, Vector3 c, float r, float max, out float t)
     {
