@@ -49,6 +49,20 @@ public sealed class TestHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames, each after a short real pause so that work on other threads can move, until
+    /// <paramref name="done"/> holds or <paramref name="frames"/> have run; whether it holds.
+    /// </summary>
+    public bool StepUntil(Func<bool> done, int frames)
+    {
+        for (int i = 0; i < frames && !done(); i++)
+        {
+            Thread.Sleep(1);
+            Step();
+        }
+        return done();
+    }
+
     public void Dispose()
     {
         EngineHost.Shutdown();

@@ -101,7 +101,7 @@ public sealed class BundleRoundTripTests
         var open = AssetBundle.LoadFromFileAsync(content.BundlePath(report, "ui/main"));
         var second = AssetBundle.LoadFromFileAsync(content.BundlePath(report, "ui/main"));
         Assert.False(open.IsDone);
-        StepUntil(host, () => open.IsDone);
+        Assert.True(host.StepUntil(() => open.IsDone, 500));
         Assert.True(second.IsDone);
         var bundle = open.AssetBundle!;
         Assert.Same(bundle, second.AssetBundle);
@@ -109,7 +109,7 @@ public sealed class BundleRoundTripTests
 
         var load = bundle.LoadAssetAsync<GameObject>("panel.prefab");
         Assert.False(load.IsDone);
-        StepUntil(host, () => load.IsDone);
+        Assert.True(host.StepUntil(() => load.IsDone, 500));
         var template = Assert.IsType<GameObject>(load.Asset);
         Assert.Same(template, bundle.LoadAsset<GameObject>("panel.prefab"));
         var again = bundle.LoadAssetAsync<GameObject>("panel.prefab");
@@ -209,15 +209,5 @@ public sealed class BundleRoundTripTests
 
         bundle.Unload(false);
         Assert.False(SceneManager.HasScene("Arena"));
-    }
-
-    private static void StepUntil(TestHost host, Func<bool> done)
-    {
-        for (int i = 0; i < 500 && !done(); i++)
-        {
-            Thread.Sleep(1);
-            host.Step();
-        }
-        Assert.True(done());
     }
 }
