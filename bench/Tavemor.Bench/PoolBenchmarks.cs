@@ -34,9 +34,10 @@ public class PoolBenchmarks
         where T : HostObject where TPool : DirectAssetPool<T, TPool>, new()
     {
         var type = typeof(DirectAssetPool<T, TPool>);
+        var books = typeof(AssetPool<T, TPool>);
         const BindingFlags flags = BindingFlags.NonPublic | BindingFlags.Instance;
-        var byAsset = (Dictionary<AssetID, AssetCache<T>>)type.GetField("cachesByAsset", flags)!.GetValue(pool)!;
-        var byObject = (Dictionary<T, AssetCache<T>>)type.GetField("cachesByObject", flags)!.GetValue(pool)!;
+        var byAsset = (Dictionary<AssetID, AssetCache<T>>)books.GetField("cachesByAsset", flags)!.GetValue(pool)!;
+        var byObject = (Dictionary<T, AssetCache<T>>)books.GetField("cachesByObject", flags)!.GetValue(pool)!;
         for (int i = 0; i < Entries; i++)
         {
             var id = new AssetID("bench/bundle", "asset" + i);

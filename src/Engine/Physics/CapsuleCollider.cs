@@ -106,11 +106,5 @@ public sealed class CapsuleCollider : Collider
     internal override Vector3 Support(Vector3 direction)
         => (Vector3.Dot(direction, unitAxis) >= 0f ? end1 : end0) + Vectors.SafeNormalize(direction) * worldRadius;
 
-    private protected override Vector3 ClosestPointOnShape(Vector3 position)
-    {
-        var q = ClosestOnSegment(position);
-        var offset = position - q;
-        if (offset.LengthSquared() <= worldRadius * worldRadius) return position;
-        return q + Vectors.SafeNormalize(offset) * worldRadius;
-    }
+    private protected override Vector3 ClosestPointOnShape(Vector3 position) => ClosestOnBall(position, ClosestOnSegment(position), worldRadius);
 }

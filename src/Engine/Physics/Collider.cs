@@ -5,17 +5,11 @@ namespace Engine;
 /// rays hit and trigger areas pair with. It takes part while it is enabled and its object is
 /// active; a trigger does not stop rays, it only reports what enters it.
 /// </summary>
-public abstract class Collider : Behaviour, ISerializationCallbackReceiver
+public abstract class Collider : Behaviour, ISerializationCallbackReceiver, IWorldCollider<Collider>
 {
     [SerializeField] private bool isTrigger;
 
-    // Physics world bookkeeping.
-    internal int proxy = -1;
-    // The world's list of triggers or of solid colliders that holds this one, and where.
-    internal List<Collider>? list;
-    internal int listSlot = -1;
-    internal bool inWorld;
-    internal bool dirty;
+    internal WorldEntry<Collider> entry = new();
     internal Vector3 boundsMin, boundsMax;
     // The transform's pose when the shape was last placed.
     internal Matrix4x4 world = Matrix4x4.Identity;
@@ -31,34 +25,18 @@ public abstract class Collider : Behaviour, ISerializationCallbackReceiver
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            PhysicsWorld.TriggerChanged(this);
+            PhysicsWorld.Space.TriggerChanged(this);
         }
     }
 
     /// <summary>The world box around the shape as posed now.</summary>
-    public Bounds Bounds
-    {
-        get
-        {
-            Place();
-            var b = new Bounds();
-            b.SetMinMax(boundsMin, boundsMax);
-            return b;
-        }
-    }
+    public Bounds Bounds => PhysicsWorld.BoundsOf(this);
 
     /// <summary>The point of the shape nearest to <paramref name="position"/>; the position itself when it is inside.</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
-        Place();
+        PhysicsWorld.Settle(this);
         return ClosestPointOnShape(position);
-    }
-
-    // Brings the placed shape up to date with the current pose.
-    private void Place()
-    {
-        PhysicsWorld.Sync();
-        if (!inWorld) UpdatePose();
     }
 
     internal void UpdatePose()
@@ -80,38 +58,31 @@ public abstract class Collider : Behaviour, ISerializationCallbackReceiver
     private protected abstract Vector3 ClosestPointOnShape(Vector3 position);
 
     /// <summary>A size or radius below zero counts as zero, with one warning per collider.</summary>
-    private protected float NonNegative(float value, string what)
-    {
-        if (value >= 0f) return value;
-        if (!warned)
-        {
-            warned = true;
-            Debug.LogWarning($"The {what} of the {GetType().Name} of '{Name}' is negative ({value.ToString(System.Globalization.CultureInfo.InvariantCulture)}); it counts as 0.", this);
-        }
-        return 0f;
-    }
+    private protected float NonNegative(float value, string what) => ShapeSize.NonNegative(this, ref warned, value, what);
 
     private protected Vector3 NonNegative(Vector3 value, string what)
         => new(NonNegative(value.X, what), NonNegative(value.Y, what), NonNegative(value.Z, what));
 
     /// <summary>The shape's own settings changed: place it again.</summary>
-    private protected void ShapeChanged() => PhysicsWorld.MarkDirty(this);
+    private protected void ShapeChanged() => PhysicsWorld.Space.MarkDirty(this);
 
-    internal override void OnHostActiveChanged() => PhysicsWorld.Refresh(this);
+    internal override void OnHostActiveChanged() => PhysicsWorld.Space.Refresh(this);
 
-    private protected override void OnEnabledChanged(bool value) => PhysicsWorld.Refresh(this);
+    private protected override void OnEnabledChanged(bool value) => PhysicsWorld.Space.Refresh(this);
 
-    internal override void OnHostDestroy() => PhysicsWorld.Remove(this);
+    internal override void OnHostDestroy() => PhysicsWorld.Space.Remove(this);
 
     void ISerializationCallbackReceiver.OnBeforeSerialize() { }
 
-    // Fields set from a template or a copy: place the shape again.
-    void ISerializationCallbackReceiver.OnAfterDeserialize()
-    {
-        if (!inWorld) return;
-        ShapeChanged();
-        PhysicsWorld.TriggerChanged(this);
-    }
+    void ISerializationCallbackReceiver.OnAfterDeserialize() => PhysicsWorld.Space.FieldsReplaced(this);
+
+    ref WorldEntry<Collider> IWorldCollider<Collider>.Entry => ref entry;
+
+    Vector3 IWorldCollider<Collider>.BoundsMin => boundsMin;
+
+    Vector3 IWorldCollider<Collider>.BoundsMax => boundsMax;
+
+    void IWorldCollider<Collider>.UpdatePose() => UpdatePose();
 
     // ---- shared shape helpers ----
 
@@ -124,6 +95,14 @@ public abstract class Collider : Behaviour, ISerializationCallbackReceiver
         1 => new Vector3(world.M21, world.M22, world.M23),
         _ => new Vector3(world.M31, world.M32, world.M33),
     };
+
+    // The point of the ball nearest to p; p itself when it is inside.
+    private protected static Vector3 ClosestOnBall(Vector3 p, Vector3 center, float radius)
+    {
+        var offset = p - center;
+        if (offset.LengthSquared() <= radius * radius) return p;
+        return center + Vectors.SafeNormalize(offset) * radius;
+    }
 
     // Hit on a sphere from outside it; a ray starting inside misses.
     private protected static bool RaySphere(Vector3 o, Vector3 d, Vector3 c, float r, float max, out float t)

@@ -5,16 +5,12 @@ namespace Engine;
 /// the shape goes through the whole transform, then its x and y are kept). It takes part in
 /// 2D trigger areas and point tests while it is enabled and its object is active.
 /// </summary>
-public abstract class Collider2D : Behaviour, ISerializationCallbackReceiver
+public abstract class Collider2D : Behaviour, ISerializationCallbackReceiver, IWorldCollider<Collider2D>
 {
     [SerializeField] private bool isTrigger;
     [SerializeField] private Vector2 offset;
 
-    internal int proxy = -1;
-    internal List<Collider2D>? list;
-    internal int listSlot = -1;
-    internal bool inWorld;
-    internal bool dirty;
+    internal WorldEntry<Collider2D> entry = new();
     internal Vector3 boundsMin, boundsMax;
     internal Matrix4x4 world = Matrix4x4.Identity;
     // Placed: a polygon of world points, or a circle.
@@ -32,7 +28,7 @@ public abstract class Collider2D : Behaviour, ISerializationCallbackReceiver
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            PhysicsWorld.TriggerChanged(this);
+            PhysicsWorld.Space2D.TriggerChanged(this);
         }
     }
 
@@ -44,28 +40,13 @@ public abstract class Collider2D : Behaviour, ISerializationCallbackReceiver
     }
 
     /// <summary>The world box around the shape as posed now (flat in z).</summary>
-    public Bounds Bounds
-    {
-        get
-        {
-            Place();
-            var b = new Bounds();
-            b.SetMinMax(boundsMin, boundsMax);
-            return b;
-        }
-    }
+    public Bounds Bounds => PhysicsWorld.BoundsOf(this);
 
     /// <summary>Whether the world point lies inside the shape or on its edge; never while the collider takes no part.</summary>
     public bool ContainsPoint(Vector2 point)
     {
         PhysicsWorld.Sync();
-        return inWorld && Shapes2D.Contains(this, point);
-    }
-
-    private void Place()
-    {
-        PhysicsWorld.Sync();
-        if (!inWorld) UpdatePose();
+        return entry.InWorld && Shapes2D.Contains(this, point);
     }
 
     internal void UpdatePose()
@@ -121,32 +102,26 @@ public abstract class Collider2D : Behaviour, ISerializationCallbackReceiver
         circleRadius = radius;
     }
 
-    private protected float NonNegative(float value, string what)
-    {
-        if (value >= 0f) return value;
-        if (!warned)
-        {
-            warned = true;
-            Debug.LogWarning($"The {what} of the {GetType().Name} of '{Name}' is negative ({value.ToString(System.Globalization.CultureInfo.InvariantCulture)}); it counts as 0.", this);
-        }
-        return 0f;
-    }
+    /// <summary>A size or radius below zero counts as zero, with one warning per collider.</summary>
+    private protected float NonNegative(float value, string what) => ShapeSize.NonNegative(this, ref warned, value, what);
 
-    private protected void ShapeChanged() => PhysicsWorld.MarkDirty(this);
+    private protected void ShapeChanged() => PhysicsWorld.Space2D.MarkDirty(this);
 
-    internal override void OnHostActiveChanged() => PhysicsWorld.Refresh(this);
+    internal override void OnHostActiveChanged() => PhysicsWorld.Space2D.Refresh(this);
 
-    private protected override void OnEnabledChanged(bool value) => PhysicsWorld.Refresh(this);
+    private protected override void OnEnabledChanged(bool value) => PhysicsWorld.Space2D.Refresh(this);
 
-    internal override void OnHostDestroy() => PhysicsWorld.Remove(this);
+    internal override void OnHostDestroy() => PhysicsWorld.Space2D.Remove(this);
 
     void ISerializationCallbackReceiver.OnBeforeSerialize() { }
 
-    // Fields set from a template or a copy: place the shape again.
-    void ISerializationCallbackReceiver.OnAfterDeserialize()
-    {
-        if (!inWorld) return;
-        ShapeChanged();
-        PhysicsWorld.TriggerChanged(this);
-    }
+    void ISerializationCallbackReceiver.OnAfterDeserialize() => PhysicsWorld.Space2D.FieldsReplaced(this);
+
+    ref WorldEntry<Collider2D> IWorldCollider<Collider2D>.Entry => ref entry;
+
+    Vector3 IWorldCollider<Collider2D>.BoundsMin => boundsMin;
+
+    Vector3 IWorldCollider<Collider2D>.BoundsMax => boundsMax;
+
+    void IWorldCollider<Collider2D>.UpdatePose() => UpdatePose();
 }

@@ -40,10 +40,5 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 Support(Vector3 direction) => worldCenter + Vectors.SafeNormalize(direction) * worldRadius;
 
-    private protected override Vector3 ClosestPointOnShape(Vector3 position)
-    {
-        var offset = position - worldCenter;
-        if (offset.LengthSquared() <= worldRadius * worldRadius) return position;
-        return worldCenter + Vectors.SafeNormalize(offset) * worldRadius;
-    }
+    private protected override Vector3 ClosestPointOnShape(Vector3 position) => ClosestOnBall(position, worldCenter, worldRadius);
 }

@@ -109,7 +109,7 @@ public sealed class AnimationBundleTests : IDisposable
     {
         var path = Path.Combine(host.DataPath, "hostile");
         var toc = $$"""{"magic":"TAVEMOR-BUNDLE","version":1,"name":"hostile","assets":[{"path":"a.x","kind":"{{kind}}","entry":"a.x"}]}""";
-        File.WriteAllBytes(path, HostileBundleTests.Zip((BundleContents.EntryName, Encoding.UTF8.GetBytes(toc)), ("a.x", Encoding.UTF8.GetBytes(json))));
+        File.WriteAllBytes(path, ZipArchives.Zip((BundleContents.EntryName, Encoding.UTF8.GetBytes(toc)), ("a.x", Encoding.UTF8.GetBytes(json))));
         var bundle = AssetBundle.LoadFromFile(path)!;
         Assert.Null(bundle.LoadAsset("a.x", typeof(HostObject), out var error));
         Assert.Contains(named, error);

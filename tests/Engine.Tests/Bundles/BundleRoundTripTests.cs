@@ -101,7 +101,7 @@ public sealed class BundleRoundTripTests
         var open = AssetBundle.LoadFromFileAsync(content.BundlePath(report, "ui/main"));
         var second = AssetBundle.LoadFromFileAsync(content.BundlePath(report, "ui/main"));
         Assert.False(open.IsDone);
-        StepUntil(host, () => open.IsDone);
+        Assert.True(host.StepUntil(() => open.IsDone));
         Assert.True(second.IsDone);
         var bundle = open.AssetBundle!;
         Assert.Same(bundle, second.AssetBundle);
@@ -109,7 +109,7 @@ public sealed class BundleRoundTripTests
 
         var load = bundle.LoadAssetAsync<GameObject>("panel.prefab");
         Assert.False(load.IsDone);
-        StepUntil(host, () => load.IsDone);
+        Assert.True(host.StepUntil(() => load.IsDone));
         var template = Assert.IsType<GameObject>(load.Asset);
         Assert.Same(template, bundle.LoadAsset<GameObject>("panel.prefab"));
         var again = bundle.LoadAssetAsync<GameObject>("panel.prefab");

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using TestSupport;
+using static TestSupport.ZipArchives;
 
 namespace Engine.Tests.Bundles;
 
@@ -12,11 +13,7 @@ public sealed class HostileBundleTests
     public void AHugeDeclaredTextureSizeIsRefusedBeforeAllocating()
     {
         using var host = new TestHost();
-        var path = Path.Combine(host.DataPath, "bundle");
-        File.WriteAllBytes(path, Zip(
-            (BundleContents.EntryName, """{"magic":"TAVEMOR-BUNDLE","version":1,"name":"x","assets":[{"path":"a.png","kind":"texture","entry":"a.png","width":16384,"height":16384}]}"""u8.ToArray()),
-            ("a.png", new byte[16])));
-        var bundle = AssetBundle.LoadFromFile(path)!;
+        var bundle = HugeTextureBundle(host);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Assert.Null(bundle.LoadAsset<Texture2D>("a.png"));
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024 * 1024, "a 1 GB pixel array was allocated for a 16-byte entry");
@@ -28,11 +25,7 @@ public sealed class HostileBundleTests
     public void AHugeDeclaredTextureSizeIsRefusedBeforeAllocatingInTheAsynchronousLoad()
     {
         using var host = new TestHost();
-        var path = Path.Combine(host.DataPath, "bundle");
-        File.WriteAllBytes(path, Zip(
-            (BundleContents.EntryName, """{"magic":"TAVEMOR-BUNDLE","version":1,"name":"x","assets":[{"path":"a.png","kind":"texture","entry":"a.png","width":16384,"height":16384}]}"""u8.ToArray()),
-            ("a.png", new byte[16])));
-        var bundle = AssetBundle.LoadFromFile(path)!;
+        var bundle = HugeTextureBundle(host);
         long before = GC.GetTotalAllocatedBytes(true);
         var request = bundle.LoadAssetAsync<Texture2D>("a.png");
         Assert.True(host.StepUntil(() => request.IsDone));
@@ -93,12 +86,7 @@ public sealed class HostileBundleTests
         Assert.Equal(expected, error);
         Assert.Contains(expected, host.Console.Errors);
         var request = bundle.LoadAssetAsync<TextAsset>("bomb.txt");
-        for (int i = 0; i < 2000 && !request.IsDone; i++)
-        {
-            Thread.Sleep(1);
-            host.Step();
-        }
-        Assert.True(request.IsDone);
+        Assert.True(host.StepUntil(() => request.IsDone));
         Assert.Null(request.Asset);
         Assert.Equal(expected, request.Error);
         Assert.True(GC.GetTotalAllocatedBytes(true) - before < 16 * 1024 * 1024, "the bomb was inflated");
@@ -124,6 +112,16 @@ public sealed class HostileBundleTests
         var request = bundle.LoadAssetAsync<TextAsset>("a.txt");
         Assert.True(host.StepUntil(() => request.IsDone));
         bundle.Unload(true);
+    }
+
+    // A bundle whose table declares a 16384 × 16384 texture for a 16-byte entry.
+    private static AssetBundle HugeTextureBundle(TestHost host)
+    {
+        var path = Path.Combine(host.DataPath, "bundle");
+        File.WriteAllBytes(path, Zip(
+            (BundleContents.EntryName, """{"magic":"TAVEMOR-BUNDLE","version":1,"name":"x","assets":[{"path":"a.png","kind":"texture","entry":"a.png","width":16384,"height":16384}]}"""u8.ToArray()),
+            ("a.png", new byte[16])));
+        return AssetBundle.LoadFromFile(path)!;
     }
 
     private static void ForgeSizes(byte[] zip, string name, uint compressed, uint uncompressed)
@@ -152,19 +150,5 @@ public sealed class HostileBundleTests
                 return i;
         }
         throw new InvalidOperationException("no central header for " + name);
-    }
-
-    internal static byte[] Zip(params (string name, byte[] data)[] entries)
-    {
-        using var s = new MemoryStream();
-        using (var zip = new ZipArchive(s, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var (name, data) in entries)
-            {
-                using var e = zip.CreateEntry(name).Open();
-                e.Write(data);
-            }
-        }
-        return s.ToArray();
     }
 }

@@ -1,5 +1,5 @@
-using System.IO.Compression;
 using TestSupport;
+using static TestSupport.ZipArchives;
 
 namespace Engine.Tests.Bundles;
 
@@ -64,11 +64,7 @@ public sealed class NotABundleTests
         Assert.Null(AssetBundle.LoadFromFile(second, out error));
         Assert.Equal(BundleOpenError.AlreadyOpen, error);
         var request = AssetBundle.LoadFromFileAsync(second);
-        for (int i = 0; i < 500 && !request.IsDone; i++)
-        {
-            Thread.Sleep(1);
-            host.Step();
-        }
+        Assert.True(host.StepUntil(() => request.IsDone));
         Assert.Equal(BundleOpenError.AlreadyOpen, request.OpenError);
         open.Unload(true);
     }
@@ -88,20 +84,6 @@ public sealed class NotABundleTests
         Assert.Contains(host.Console.Errors, e => e.Contains("a.png") && e.Contains("damaged"));
         Assert.Equal("fine", bundle.LoadAsset<TextAsset>("b.txt")!.Text);
         bundle.Unload(true);
-    }
-
-    private static byte[] Zip(params (string name, byte[] data)[] entries)
-    {
-        using var s = new MemoryStream();
-        using (var zip = new ZipArchive(s, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var (name, data) in entries)
-            {
-                using var e = zip.CreateEntry(name).Open();
-                e.Write(data);
-            }
-        }
-        return s.ToArray();
     }
 
     private static byte[] RandomBytes(int n)

@@ -1,4 +1,4 @@
-using System.IO.Compression;
+using static TestSupport.ZipArchives;
 
 namespace Tavemor.Tests.Assets;
 
@@ -150,19 +150,5 @@ public sealed class BrokenCacheTests : IClassFixture<BundleSetContent>
         {
             AssetBundle.MaxEntrySize = AssetBundle.DefaultMaxEntrySize;
         }
-    }
-
-    private static byte[] Zip(params (string name, byte[] data)[] entries)
-    {
-        using var s = new MemoryStream();
-        using (var zip = new ZipArchive(s, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            foreach (var (name, data) in entries)
-            {
-                using var e = zip.CreateEntry(name).Open();
-                e.Write(data);
-            }
-        }
-        return s.ToArray();
     }
 }

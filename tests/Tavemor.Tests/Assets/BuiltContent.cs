@@ -1,4 +1,3 @@
-using Tavemor.Bundler;
 using static Tavemor.Tests.ContentFixtures;
 
 namespace Tavemor.Tests.Assets;
@@ -7,12 +6,14 @@ namespace Tavemor.Tests.Assets;
 /// A small content set built once with the content builder into a temporary package folder and
 /// content-server folder; <see cref="InstallPackage"/> copies the package into a host.
 /// </summary>
-public sealed class BuiltContent : IDisposable
+public sealed class BuiltContent : BuiltContentSet
 {
-    public BuiltContent()
+    public BuiltContent() : base("tavemor-content-", WriteContent)
     {
-        Root = NewRoot("tavemor-content-");
-        var content = Path.Combine(Root, "content");
+    }
+
+    private static void WriteContent(string content)
+    {
         Write(content, "bundles.json", """
             {
               "bundleSet": "AssetBundle",
@@ -28,29 +29,5 @@ public sealed class BuiltContent : IDisposable
         Write(content, "ui/dep/dep.txt", "dependency");
         Write(content, "ui/aliased/alias.txt", "under another name");
         Write(content, "remote/big.txt", string.Concat(Enumerable.Repeat("remote content line\n", 4000)));
-        Report = Build(content, Package, Server);
-    }
-
-    public string Root { get; }
-
-    public string Package => Path.Combine(Root, "out", "package");
-
-    public string Server => Path.Combine(Root, "out", "server");
-
-    public BuildReport Report { get; }
-
-    public Hash128 Hash(string bundle) => Report.Hashes[bundle];
-
-    public byte[] ServerBytes(string bundle) => File.ReadAllBytes(Path.Combine(Server, bundle));
-
-    /// <summary>Copies the built package into the host's packaged-files folder.</summary>
-    public void InstallPackage()
-    {
-        CopyPackage(Package);
-    }
-
-    public void Dispose()
-    {
-        DeleteRoot(Root);
     }
 }

@@ -1,4 +1,3 @@
-using Tavemor.Bundler;
 using static Tavemor.Tests.ContentFixtures;
 
 namespace Tavemor.Tests.Assets;
@@ -7,14 +6,16 @@ namespace Tavemor.Tests.Assets;
 /// A content set built once with the content builder: a dependency chain (dep/a needs dep/b and
 /// dep/c, dep/b needs dep/c), packaged text bundles, server-only text bundles and a scene.
 /// </summary>
-public sealed class BundleSetContent : IDisposable
+public sealed class BundleSetContent : BuiltContentSet
 {
     public const int RemoteCount = 6;
 
-    public BundleSetContent()
+    public BundleSetContent() : base("tavemor-bundleset-", WriteContent)
     {
-        Root = NewRoot("tavemor-bundleset-");
-        var content = Path.Combine(Root, "content");
+    }
+
+    private static void WriteContent(string content)
+    {
         var bundles = new List<string>
         {
             """{ "name": "dep/a", "folder": "a" }""",
@@ -42,29 +43,5 @@ public sealed class BundleSetContent : IDisposable
         Write(content, "a/a.txt", "text of a");
         Write(content, "a/a.mat", """{ "shader": "Unlit/Texture", "textures": { "_MainTex": { "$asset": "icon.png", "bundle": "dep/c" }, "_Second": { "$asset": "icon_b.png", "bundle": "dep/b" } } }""");
         Write(content, "scenes/Arena.scene", """{ "roots": [ { "name": "ArenaRoot" } ] }""");
-        Report = Build(content, Package, Server);
-    }
-
-    public string Root { get; }
-
-    public string Package => Path.Combine(Root, "out", "package");
-
-    public string Server => Path.Combine(Root, "out", "server");
-
-    public BuildReport Report { get; }
-
-    public Hash128 Hash(string bundle) => Report.Hashes[bundle];
-
-    public byte[] ServerBytes(string bundle) => File.ReadAllBytes(Path.Combine(Server, bundle));
-
-    /// <summary>Copies the built package into the host's packaged-files folder.</summary>
-    public void InstallPackage()
-    {
-        CopyPackage(Package);
-    }
-
-    public void Dispose()
-    {
-        DeleteRoot(Root);
     }
 }

@@ -1,4 +1,3 @@
-using Tavemor.Bundler;
 using static Tavemor.Tests.ContentFixtures;
 
 namespace Tavemor.Tests.Assets;
@@ -9,14 +8,16 @@ namespace Tavemor.Tests.Assets;
 /// bundles shipped in two zip archives for the first-run extraction, and the extraction screen's
 /// background and font.
 /// </summary>
-public sealed class FacadeContent : IDisposable
+public sealed class FacadeContent : BuiltContentSet
 {
     public static readonly string[] Zipped = ["zipped/z0", "zipped/z1", "zipped/z2"];
 
-    public FacadeContent()
+    public FacadeContent() : base("tavemor-facade-", WriteContent)
     {
-        Root = NewRoot("tavemor-facade-");
-        var content = Path.Combine(Root, "content");
+    }
+
+    private static void WriteContent(string content)
+    {
         Write(content, "bundles.json", """
             {
               "bundles": [
@@ -43,30 +44,12 @@ public sealed class FacadeContent : IDisposable
         for (int i = 0; i < Zipped.Length; i++) Write(content, $"z{i}/z{i}.txt", "zipped " + i);
         WriteBytes(content, "agent/bg.png", Png);
         WriteBytes(content, "agent/font.ttf", FontFile);
-        Report = Build(content, Package, Server);
     }
-
-    public string Root { get; }
-
-    public string Package => Path.Combine(Root, "out", "package");
-
-    public string Server => Path.Combine(Root, "out", "server");
-
-    public BuildReport Report { get; }
-
-    public Hash128 Hash(string bundle) => Report.Hashes[bundle];
-
-    public byte[] ServerBytes(string bundle) => File.ReadAllBytes(Path.Combine(Server, bundle));
 
     /// <summary>Copies the built package into the host's packaged-files folder and makes the asset manager afresh over it.</summary>
     public void Install()
     {
-        CopyPackage(Package);
+        InstallPackage();
         AssetManager.ResetState();
-    }
-
-    public void Dispose()
-    {
-        DeleteRoot(Root);
     }
 }

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Tavemor.Bundler;
 using static Tavemor.Tests.ContentFixtures;
 using Tavemor.Tests.Assets;
 
@@ -15,16 +14,18 @@ public sealed class PoolTestData : ScriptableObject
 /// Bundles for the pool tests, built once with the content builder: templates (one with a
 /// <see cref="PoolStrategy"/>), textures, and a data asset, a material and a font.
 /// </summary>
-public sealed class PoolContent : IDisposable
+public sealed class PoolContent : BuiltContentSet
 {
     public const string Prefabs = "pool/prefabs";
     public const string Icons = "pool/icons";
     public const string Misc = "pool/misc";
 
-    public PoolContent()
+    public PoolContent() : base("tavemor-pools-", WriteContent)
     {
-        Root = NewRoot("tavemor-pools-");
-        var content = Path.Combine(Root, "content");
+    }
+
+    private static void WriteContent(string content)
+    {
         Write(content, "bundles.json", """
             {
               "bundles": [
@@ -44,10 +45,7 @@ public sealed class PoolContent : IDisposable
         Write(content, "misc/settings.asset", """{ "type": "Tavemor.Tests.Pools.PoolTestData", "fields": { "level": 4 } }""");
         Write(content, "misc/tint.mat", """{ "shader": "Unlit/Texture" }""");
         WriteBytes(content, "misc/ui.ttf", FontFile);
-        Build(content, Path.Combine(Root, "out", "package"), Path.Combine(Root, "out", "server"));
     }
-
-    public string Root { get; }
 
     /// <summary>
     /// A host on a manual clock with the package installed, the manifest loaded, and the pools and
@@ -57,7 +55,7 @@ public sealed class PoolContent : IDisposable
     {
         var host = new TavemorHost();
         host.StartScheduler();
-        InstallFresh(Path.Combine(Root, "out", "package"));
+        InstallFresh(Package);
         var manifest = AssetManager.LoadLocalManifest("AssetBundle");
         Assert.NotNull(manifest);
         Polling.Until(host, () => !manifest.KeepWaiting);
@@ -82,9 +80,4 @@ public sealed class PoolContent : IDisposable
 
     /// <summary>References the bundle manager holds on a bundle; -1 when it has no entry.</summary>
     public static int BundleRefs(string bundle) => AssetManager.Manager.GetEntry(bundle)?.RefCount ?? -1;
-
-    public void Dispose()
-    {
-        DeleteRoot(Root);
-    }
 }

@@ -19,8 +19,7 @@ internal static class DirectPoolWrap<TAsset, TPool>
     {
         s.BeginClass(typeof(TPool), typeof(Singleton<TPool>));
         s.RegFunction("Load", new LoadFunction(load, loadWithCallback));
-        AssetPoolWrap<TAsset, TPool>.RegisterShared(s, static (p, a, d) => p.Free(a, d), static p => p.Clear(), static p => p.ClearAllUnused(),
-            static p => p.DefaultReleaseAfterFree, static (p, v) => p.DefaultReleaseAfterFree = v);
+        AssetPoolWrap<TAsset, TPool>.RegisterShared(s);
         s.EndClass();
     }
 

@@ -20,8 +20,7 @@ internal static class QueuedPoolWrap<TAsset, TItem, TPool>
         s.BeginClass(typeof(TPool), typeof(Singleton<TPool>));
         s.RegFunction("SetMaxLoadingCount", new LuaAction<TPool?, int>(static (p, n) => LuaWrap.This(p, "SetMaxLoadingCount").SetMaxLoadingCount(n)));
         s.RegFunction("Load", new LoadFunction());
-        AssetPoolWrap<TAsset, TPool>.RegisterShared(s, static (p, a, d) => p.Free(a, d), static p => p.Clear(), static p => p.ClearAllUnused(),
-            static p => p.DefaultReleaseAfterFree, static (p, v) => p.DefaultReleaseAfterFree = v);
+        AssetPoolWrap<TAsset, TPool>.RegisterShared(s);
     }
 
     // (pool, key, function) or (pool, key, function, isSync).
