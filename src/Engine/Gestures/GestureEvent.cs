@@ -5,7 +5,9 @@ namespace Engine.Gestures;
 /// one, so a listener that throws is logged under the event's name and the others still run.
 /// The entries are split out when the handler changes, not per event.
 /// </summary>
-internal sealed class GestureEvent<T>(string name, Action<T, Gesture> invoke) where T : Delegate
+internal sealed class GestureEvent<T, TInvoker>(string name)
+    where T : Delegate
+    where TInvoker : struct, IGestureInvoker<T>
 {
     private T? handler;
     private T[] listeners = [];
@@ -33,10 +35,18 @@ internal sealed class GestureEvent<T>(string name, Action<T, Gesture> invoke) wh
     public void Raise(Gesture gesture)
     {
         var list = listeners;
-        for (int i = 0; i < list.Length; i++)
+        // One protected run to the end; after a failure it goes on with the next listener.
+        for (int next = 0; next < list.Length;)
         {
-            try { invoke(list[i], gesture); }
-            catch (Exception e) { Debug.LogError($"A listener of TouchGestures.{Name} failed: {e}"); }
+            try
+            {
+                for (; next < list.Length; next++) default(TInvoker).Invoke(list[next], gesture);
+            }
+            catch (Exception e)
+            {
+                next++;
+                Debug.LogError($"A listener of TouchGestures.{Name} failed: {e}");
+            }
         }
     }
 }

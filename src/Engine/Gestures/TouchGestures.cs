@@ -22,15 +22,15 @@ public sealed partial class TouchGestures : ScriptBehaviour
     public const float WheelPinch = 10f;
 
     private static readonly List<TouchGestures> managers = new();
-    private static readonly GestureEvent<TouchCancelHandler> touchCancel = new("TouchCancel", static (h, g) => h(g));
-    private static readonly GestureEvent<TouchStartHandler> touchStart = new("TouchStart", static (h, g) => h(g));
-    private static readonly GestureEvent<TouchDownHandler> touchDown = new("TouchDown", static (h, g) => h(g));
-    private static readonly GestureEvent<TouchUpHandler> touchUp = new("TouchUp", static (h, g) => h(g));
-    private static readonly GestureEvent<SimpleTapHandler> simpleTap = new("SimpleTap", static (h, g) => h(g));
-    private static readonly GestureEvent<SwipeStartHandler> swipeStart = new("SwipeStart", static (h, g) => h(g));
-    private static readonly GestureEvent<SwipeHandler> swipe = new("Swipe", static (h, g) => h(g));
-    private static readonly GestureEvent<SwipeEndHandler> swipeEnd = new("SwipeEnd", static (h, g) => h(g));
-    private static readonly GestureEvent<PinchHandler> pinch = new("Pinch", static (h, g) => h(g));
+    private static readonly GestureEvent<TouchCancelHandler, TouchCancelInvoker> touchCancel = new("TouchCancel");
+    private static readonly GestureEvent<TouchStartHandler, TouchStartInvoker> touchStart = new("TouchStart");
+    private static readonly GestureEvent<TouchDownHandler, TouchDownInvoker> touchDown = new("TouchDown");
+    private static readonly GestureEvent<TouchUpHandler, TouchUpInvoker> touchUp = new("TouchUp");
+    private static readonly GestureEvent<SimpleTapHandler, SimpleTapInvoker> simpleTap = new("SimpleTap");
+    private static readonly GestureEvent<SwipeStartHandler, SwipeStartInvoker> swipeStart = new("SwipeStart");
+    private static readonly GestureEvent<SwipeHandler, SwipeInvoker> swipe = new("Swipe");
+    private static readonly GestureEvent<SwipeEndHandler, SwipeEndInvoker> swipeEnd = new("SwipeEnd");
+    private static readonly GestureEvent<PinchHandler, PinchInvoker> pinch = new("Pinch");
 
     [SerializeField] private bool ignoreOverUI;
     [SerializeField] private float tapTime = 0.3f;
@@ -174,22 +174,30 @@ public sealed partial class TouchGestures : ScriptBehaviour
     {
         step++;
         float now = Time.UnscaledTime;
-        int count = Input.TouchCount;
-        for (int i = 0; i < count; i++) HandleTouch(Input.GetTouch(i), now);
+        var touches = Input.Touches;
+        int first = -1, second = -1;
+        for (int i = 0; i < touches.Length; i++)
+        {
+            if (!HandleTouch(in touches[i], now) || second >= 0) continue;
+            if (first < 0) first = i;
+            else second = i;
+        }
         // A finger that left without lifting (the manager was idle meanwhile) is dropped.
         for (int i = tracks.Count - 1; i >= 0; i--)
         {
             if (tracks[i].SeenStep != step) Release(i);
         }
-        StepPinch(count);
+        if (second >= 0) StepPinch(in touches[first], in touches[second]);
+        else pinchFirst = pinchSecond = -1;
         StepWheel();
     }
 
-    private void HandleTouch(Touch touch, float now)
+    // The events of one finger; true when it stays down and makes gestures.
+    private bool HandleTouch(in Touch touch, float now)
     {
         if (touch.State == TouchState.Down)
         {
-            if (FindTrack(touch.FingerIndex) >= 0) return;
+            if (FindTrack(touch.FingerIndex) >= 0) return false;
             var track = spareTracks.Count > 0 ? spareTracks.Pop() : new FingerTrack();
             track.FingerIndex = touch.FingerIndex;
             track.Start = track.LastSwipe = touch.Position;
@@ -199,21 +207,21 @@ public sealed partial class TouchGestures : ScriptBehaviour
             track.Ignored = ignoreOverUI && track.OverUI;
             track.SeenStep = step;
             tracks.Add(track);
-            if (track.Ignored) return;
+            if (track.Ignored) return false;
             Fill(track, touch);
             touchStart.Raise(record);
-            return;
+            return true;
         }
 
         int index = FindTrack(touch.FingerIndex);
-        if (index < 0) return;
+        if (index < 0) return false;
         var t = tracks[index];
         t.SeenStep = step;
         bool lifted = touch.State is TouchState.Up or TouchState.Cancelled;
         if (t.Ignored)
         {
             if (lifted) Release(index);
-            return;
+            return false;
         }
 
         Fill(t, touch);
@@ -221,7 +229,7 @@ public sealed partial class TouchGestures : ScriptBehaviour
         {
             touchCancel.Raise(record);
             Release(index);
-            return;
+            return false;
         }
         if (!lifted) touchDown.Raise(record);
         if (!t.Swiping)
@@ -240,35 +248,19 @@ public sealed partial class TouchGestures : ScriptBehaviour
             t.LastSwipe = touch.Position;
             swipe.Raise(record);
         }
-        if (!lifted) return;
+        if (!lifted) return true;
 
         record.SwipeVector = Vector2.Zero;
         touchUp.Raise(record);
         if (t.Swiping) swipeEnd.Raise(record);
         else if (now - t.StartTime <= tapTime) simpleTap.Raise(record);
         Release(index);
+        return false;
     }
 
     // The first two fingers down (in touch order) that make gestures pinch.
-    private void StepPinch(int count)
+    private void StepPinch(in Touch a, in Touch b)
     {
-        int first = -1, second = -1;
-        for (int i = 0; i < count && second < 0; i++)
-        {
-            var touch = Input.GetTouch(i);
-            if (touch.State is TouchState.Up or TouchState.Cancelled) continue;
-            int t = FindTrack(touch.FingerIndex);
-            if (t < 0 || tracks[t].Ignored) continue;
-            if (first < 0) first = i;
-            else second = i;
-        }
-        if (second < 0)
-        {
-            pinchFirst = pinchSecond = -1;
-            return;
-        }
-        var a = Input.GetTouch(first);
-        var b = Input.GetTouch(second);
         float distance = Vector2.Distance(a.Position, b.Position);
         var centre = (a.Position + b.Position) * 0.5f;
         if (a.FingerIndex != pinchFirst || b.FingerIndex != pinchSecond)
@@ -309,7 +301,7 @@ public sealed partial class TouchGestures : ScriptBehaviour
         pinch.Raise(record);
     }
 
-    private void Fill(FingerTrack track, Touch touch)
+    private void Fill(FingerTrack track, in Touch touch)
     {
         record.FingerIndex = touch.FingerIndex;
         record.StartPosition = track.Start;

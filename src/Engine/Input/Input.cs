@@ -42,6 +42,9 @@ public static class Input
         return default;
     }
 
+    /// <summary>This frame's touches, for the host's own readers.</summary>
+    internal static ReadOnlySpan<Touch> Touches => touches.Touches;
+
     /// <summary>Takes this frame's touches from the source; the host calls it once a frame, after polling the platform.</summary>
     internal static void BeginFrame() => touches.Update(Source, Application.IsFocused);
 

@@ -12,6 +12,8 @@ internal sealed class TouchTracker
     private Touch[] touches = new Touch[4];
     // A finger that went down and lifted within one frame shows as down, then as up.
     private bool[] liftNext = new bool[4];
+    private TouchContact[] contacts = new TouchContact[4];
+    private int contactCount;
     private int count;
     private bool wasFocused = true;
 
@@ -25,10 +27,14 @@ internal sealed class TouchTracker
         wasFocused = true;
     }
 
+    /// <summary>This frame's touches, in the order their fingers went down.</summary>
+    public ReadOnlySpan<Touch> Touches => touches.AsSpan(0, count);
+
     public void Update(IInputSource source, bool focused)
     {
         DropLifted();
-        bool mouseIsFinger0 = ContactIndex(source, 0) < 0;
+        TakeContacts(source);
+        bool mouseIsFinger0 = ContactIndex(0) < 0;
 
         for (int i = 0; i < count; i++)
         {
@@ -49,15 +55,22 @@ internal sealed class TouchTracker
         }
 
         if (mouseIsFinger0 && source.WentDown(KeyCode.Mouse0)) Begin(0, source.PointerPosition, liftAtOnce: !source.IsHeld(KeyCode.Mouse0));
-        int contacts = source.ContactCount;
-        for (int c = 0; c < contacts; c++)
+        for (int c = 0; c < contactCount; c++)
         {
-            var contact = source.GetContact(c);
+            ref readonly var contact = ref contacts[c];
             if (contact.Began) Begin(contact.FingerIndex, contact.Position, liftAtOnce: contact.Lifted);
         }
 
         if (wasFocused && !focused) CancelAll();
         wasFocused = focused;
+    }
+
+    // The source's contacts, read once a frame.
+    private void TakeContacts(IInputSource source)
+    {
+        contactCount = source.ContactCount;
+        if (contacts.Length < contactCount) contacts = new TouchContact[Math.Max(contactCount, contacts.Length * 2)];
+        for (int i = 0; i < contactCount; i++) contacts[i] = source.GetContact(i);
     }
 
     private void DropLifted()
@@ -107,25 +120,24 @@ internal sealed class TouchTracker
     }
 
     // Where the source has the finger now; a finger the source no longer reports has lifted.
-    private static (bool onScreen, Vector2 position, bool cancelled) Read(IInputSource source, int finger, bool mouseIsFinger0, Vector2 last)
+    private (bool onScreen, Vector2 position, bool cancelled) Read(IInputSource source, int finger, bool mouseIsFinger0, Vector2 last)
     {
         if (finger == 0 && mouseIsFinger0)
         {
             bool held = source.IsHeld(KeyCode.Mouse0) && !source.WentUp(KeyCode.Mouse0);
             return (held, source.PointerPosition, false);
         }
-        int c = ContactIndex(source, finger);
+        int c = ContactIndex(finger);
         if (c < 0) return (false, last, false);
-        var contact = source.GetContact(c);
+        ref readonly var contact = ref contacts[c];
         return (!contact.Lifted, contact.Position, contact.Cancelled);
     }
 
-    private static int ContactIndex(IInputSource source, int finger)
+    private int ContactIndex(int finger)
     {
-        int n = source.ContactCount;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < contactCount; i++)
         {
-            if (source.GetContact(i).FingerIndex == finger) return i;
+            if (contacts[i].FingerIndex == finger) return i;
         }
         return -1;
     }
