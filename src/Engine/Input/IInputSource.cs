@@ -19,5 +19,5 @@ public interface IInputSource
     /// <summary>Fingers on the screen this frame besides the mouse (none on a desktop), in the order they went down.</summary>
     int ContactCount => 0;
 
-    TouchContact GetContact(int index) => throw new ArgumentOutOfRangeException(nameof(index));
+    TouchContact GetContact(int index) => default;
 }
