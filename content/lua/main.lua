@@ -1,13 +1,12 @@
 -- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle,
--- updates its status line every frame (with the clicks on its two buttons), moves the coin by
--- touch gestures and restarts the client on R.
+-- updates its status line every frame (with the clicks on its two buttons) and restarts the
+-- client on R.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
 local KeyCode = Engine.KeyCode
 local growTitle = require("title_grow")
 local channel = require("channel")
-local coin = require("coin")
 
 local status
 local frames = 0
@@ -23,12 +22,14 @@ Scheduler.RunCoroutine(function()
   end
 end)
 
-channel.start()
-
--- The touch-gesture manager: what starts on the UI is left to the UI.
+-- The touch-gesture manager: what starts on the UI is left to the UI. The coin follows its gestures.
 local gestures = GameObject.New("Touch Gestures"):AddComponent(TouchGestures)
 gestures.IgnoreOverUI = true
 print_log("Touch Gestures ready")
+local coin = require("coin")
+coin.start()
+
+channel.start()
 
 local loading = GameObject.Find("Loading")
 if loading ~= nil then loading:SetActive(false) end
@@ -42,7 +43,6 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local line = ui.Transform:Find("Status")
   if line ~= nil then status = line.GameObject:GetComponent("Text") end
   growTitle(ui)
-  coin.start(ui)
   for key, path in pairs({ ok = "Buttons/OkButton", cancel = "Buttons/CancelButton" }) do
     local found = ui.Transform:Find(path)
     local button = found ~= nil and found.GameObject:GetComponent("Button") or nil

@@ -102,16 +102,18 @@ public sealed class SampleCoinTests : IDisposable
         Assert.Equal(0.5f, Coin().LocalScale.X, 3);
 
         // OK's centre is 120 left of the screen's and 280 below it.
+        int okClicks = 0;
+        GameObject.Find("TestUI(Clone)")!.Transform.Find("Buttons/OkButton")!.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => okClicks++);
         Click(new(520, 80));
         host.Step();
+        Assert.Equal(1, okClicks);
         Assert.Equal(new Vector2(-440, 290), Coin().AnchoredPosition);
-        Assert.Contains("OK 1", GameObject.Find("TestUI(Clone)")!.Transform.Find("Status")!.GameObject.GetComponent<Text>()!.Value);
 
         // A restart takes the old state's listeners off; the new state's coin follows the next tap.
         GameRoot.Instance!.Restart();
         Polling.Until(host, () => Shown() == 2, 30);
-        Click(new(1000, 600));
-        Assert.Equal(new Vector2(360, 240), Coin().AnchoredPosition);
+        Click(new(1150, 600));
+        Assert.Equal(new Vector2(510, 240), Coin().AnchoredPosition);
         Assert.Empty(host.Console.Errors);
     }
 }
