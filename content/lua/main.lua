@@ -27,6 +27,13 @@ Scheduler.RunCoroutine(function()
   end
 end)
 
+-- The touch-gesture manager: what starts on the UI is left to the UI. The coin follows its gestures.
+local gestures = GameObject.New("Touch Gestures"):AddComponent(TouchGestures)
+gestures.IgnoreOverUI = true
+print_log("Touch Gestures ready")
+local coin = require("coin")
+coin.start()
+
 channel.start()
 language.start()
 
@@ -98,6 +105,7 @@ function GameUpdate()
 end
 
 function GameStop()
+  coin.stop()
   print_log("GameStop after", frames, "frames")
 end
 

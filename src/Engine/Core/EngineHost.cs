@@ -4,7 +4,7 @@ using Engine.SceneManagement;
 namespace Engine;
 
 /// <summary>
-/// Starts, runs and stops the host. One frame: poll the platform → time → scene loads →
+/// Starts, runs and stops the host. One frame: poll the platform → touches → time → scene loads →
 /// host work finished on worker threads →
 /// pending starts → Update → routines → LateUpdate → end-of-frame destroys → draw →
 /// end-of-frame routines → present. Everything here runs on the main thread.
@@ -30,6 +30,7 @@ public static class EngineHost
         Backend = options.Backend;
         Time.Reset(options.Clock);
         Application.Reset();
+        Input.ResetTouches();
         Application.PersistentDataPath = Path.GetFullPath(options.PersistentDataPath).TrimEnd('/', '\\');
         Application.StreamingAssetsPath = Path.GetFullPath(options.PackagePath).TrimEnd('/', '\\');
         LayerMask.Use(options.Layers);
@@ -51,6 +52,7 @@ public static class EngineHost
     {
         if (!IsRunning || Backend is null) return;
         PollPlatform();
+        Input.BeginFrame();
         Time.BeginFrame();
         Debug.DeliverOffThreadMessages();
         SceneManager.ProcessPending();
@@ -97,6 +99,7 @@ public static class EngineHost
         Application.RaiseQuitting();
         SceneManager.Reset();
         Tweening.Tweens.Reset();
+        Gestures.TouchGestures.Reset();
         Android.AndroidStandIn.Shutdown();
         Lifecycle.FlushDestroys();
         PlaybackLists.Reset();

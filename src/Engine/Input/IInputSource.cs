@@ -15,4 +15,9 @@ public interface IInputSource
 
     /// <summary>Characters typed this frame.</summary>
     string TypedText { get; }
+
+    /// <summary>Fingers on the screen this frame besides the mouse (none on a desktop), in the order they went down.</summary>
+    int ContactCount => 0;
+
+    TouchContact GetContact(int index) => default;
 }

@@ -45,7 +45,7 @@ public class BindingRegistrationTests
         "LocalNotification", "CalendarUnit", "UIVariableBindSlider", "SimpleShadow", "MaterialPool", "FlowLayoutGroup",
         "UIGradient", "PostEffects", "MD5", "MD52", "StringUtil", "UIDrag", "CurveMove", "ListViewDelegate",
         "ListViewCell", "ListViewPageScroll", "ListViewPageScroll2", "ListViewSimpleDelegate",
-        "PageViewSimpleDelegate", "GameRoot", "GridFindWay", "ShrinkButton", "ApplicationBrightness", "OcclusionObject",
+        "PageViewSimpleDelegate", "GameRoot", "GridFindWay", "TouchGestures", "Gesture", "ShrinkButton", "ApplicationBrightness", "OcclusionObject",
     ];
 
     private static readonly string[] TavemorOrder =
@@ -59,7 +59,7 @@ public class BindingRegistrationTests
     private static readonly string[] ModuleOrder =
     [
         "", "host", "UIJoystick", "Tavemor", "Tavemor.AssetManager", "Tavemor.EventTriggerListener", "Tavemor.NetClient",
-        "Tavemor.ListView", "OcclusionObject", "host", "System", "NetClientExtensions", "ClickManager", "UIDrag",
+        "Tavemor.ListView", "host", "TouchGestures", "OcclusionObject", "host", "System", "NetClientExtensions", "ClickManager", "UIDrag",
         "ListViewDelegate", "ListViewCell", "ListViewSimpleDelegate", "PageViewSimpleDelegate",
     ];
 
@@ -71,6 +71,7 @@ public class BindingRegistrationTests
         Assert.Equal(TavemorOrder, order.Where(e => e.Module == "Tavemor" && !e.Constructors).Select(e => e.Name));
         Assert.Equal(["JoystickMode"], order.Where(e => e.Module == "UIJoystick").Select(e => e.Name));
         Assert.Equal(["OcclusionItme"], order.Where(e => e.Module == "OcclusionObject").Select(e => e.Name));
+        Assert.Equal(["SwipeDirection"], order.Where(e => e.Module == "TouchGestures").Select(e => e.Name));
 
         var modules = new List<string>();
         foreach (var e in order)

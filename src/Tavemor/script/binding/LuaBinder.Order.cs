@@ -53,7 +53,8 @@ public static partial class LuaBinder
         G("MD52", MD52Wrap.Register), G("StringUtil", StringUtilWrap.Register), G("UIDrag"), G("CurveMove"), G("ListViewDelegate"),
         G("ListViewCell"), G("ListViewPageScroll"), G("ListViewPageScroll2"), G("ListViewSimpleDelegate"), G("PageViewSimpleDelegate"),
         G("GameRoot", GameRootWrap.Register), G("GridFindWay", GridFindWayWrap.Register),
-        // (the touch-gesture library's manager and gesture classes go here)
+        // The touch-gesture library's manager and gesture record.
+        G("TouchGestures", TouchGesturesWrap.Register), G("Gesture", GestureWrap.Register),
         G("ShrinkButton"), G("ApplicationBrightness", ApplicationBrightnessWrap.Register), G("OcclusionObject"),
 
         // The host module and its sub-modules.
@@ -149,6 +150,12 @@ public static partial class LuaBinder
         BindEntry.CallbackConstructors("Tavemor.EventTriggerListener"),
         BindEntry.CallbackConstructors("Tavemor.NetClient"),
         BindEntry.CallbackConstructors("Tavemor.ListView"),
+
+        // The touch-gesture library: the finger base, the handler constructors, then the swipe
+        // direction in the manager's class table.
+        BindEntry.Class(Host + ".Gestures", "Finger", FingerWrap.Register),
+        BindEntry.CallbackConstructors(Host + ".Gestures.TouchGestures"),
+        BindEntry.Class("TouchGestures", "SwipeDirection", static s => LuaEnum<Engine.Gestures.TouchGestures.SwipeDirection>.Register(s)),
 
         BindEntry.Class("OcclusionObject", "OcclusionItme", null),
 

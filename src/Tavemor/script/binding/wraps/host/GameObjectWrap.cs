@@ -13,6 +13,7 @@ internal static class GameObjectWrap
         s.RegFunction("Find", new LuaFunc<string, GameObject?>(GameObject.Find));
         s.RegFunction("SetActive", new LuaAction<GameObject?, bool>(static (go, v) => LuaWrap.This(go, "SetActive").SetActive(v)));
         s.RegFunction("GetComponent", new LuaFunc<GameObject?, string, Component?>(static (go, t) => FindComponent(LuaWrap.This(go, "GetComponent"), t)));
+        s.RegFunction("AddComponent", new AddComponentFunction());
         s.RegFunction("CompareTag", new LuaFunc<GameObject?, string, bool>(static (go, t) => LuaWrap.This(go, "CompareTag").CompareTag(t)));
         LuaWrap.Get(s, "Transform", static (GameObject go) => go.Transform);
         LuaWrap.Get(s, "ActiveSelf", static (GameObject go) => go.ActiveSelf);
@@ -34,6 +35,20 @@ internal static class GameObjectWrap
             }
         }
         return null;
+    }
+
+    // AddComponent(class table): a new component of the class the table names.
+    private sealed class AddComponentFunction() : LuaCallable(LuaResults.One)
+    {
+        public override int Invoke(IntPtr L)
+        {
+            if (lua_gettop(L) != 2) throw LuaErrors.ArgumentCount(lua_gettop(L));
+            var go = LuaWrap.This(LuaStack.Check<GameObject?>(L, 1), "AddComponent");
+            var type = LuaWrap.CheckTypeName(L, 2);
+            if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract) throw new LuaException("AddComponent: " + type.Name + " is not a component class");
+            LuaStack.PushObject(L, go.AddComponent(type));
+            return 1;
+        }
     }
 
     // New() or New(name).
