@@ -1,5 +1,4 @@
 using Engine.Android;
-using Tavemor.Scripting;
 
 namespace Tavemor;
 
@@ -23,28 +22,9 @@ public static class AndroidFacades
         AudioPlayer.ForgetScriptCallback();
     }
 
-    /// <summary>Whether any entry of <paramref name="callback"/> calls into Lua.</summary>
-    internal static bool IsScriptBound(Delegate? callback)
-    {
-        if (callback is null) return false;
-        foreach (var d in callback.GetInvocationList())
-        {
-            if (d.Target is LuaDelegate) return true;
-        }
-        return false;
-    }
+    internal static bool IsScriptBound(Delegate? callback) => ScriptCallbacks.IsScriptBound(callback);
 
-    /// <summary><paramref name="callback"/> without its script-made entries.</summary>
-    internal static T? WithoutScripts<T>(T? callback) where T : Delegate
-    {
-        if (callback is null) return null;
-        Delegate? kept = null;
-        foreach (var d in callback.GetInvocationList())
-        {
-            if (d.Target is not LuaDelegate) kept = Delegate.Combine(kept, d);
-        }
-        return (T?)kept;
-    }
+    internal static T? WithoutScripts<T>(T? callback) where T : Delegate => ScriptCallbacks.WithoutScripts(callback);
 
     /// <summary>
     /// Posts <paramref name="callback"/>'s call to the main thread. A script callback is skipped

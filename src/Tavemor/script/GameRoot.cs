@@ -249,6 +249,7 @@ public sealed class GameRoot : ScriptBehaviour
         }
         // Nothing may call into the closed state: not a tween, nor an Android answer arriving late.
         AndroidFacades.ForgetScriptCallbacks();
+        ScriptCallbacks.ForgetHostListeners();
         I18N.ForgetScriptListeners();
         // No tween may call into the closed state; killed tweens keep their values and complete nothing.
         Engine.Tweening.Tweens.KillAll();

@@ -79,4 +79,27 @@ public class GestureScriptTests
         Tap(40);
         Assert.Equal(3, lua.Eval<int>("#taps"));
     }
+
+    [Fact]
+    public void ARestartForgetsTheScriptListenersOfTheGestureEvents_AndKeepsTheHostsOwn()
+    {
+        using var host = new TavemorHost();
+        using var b = new BoundLua();
+        int hostTaps = 0;
+        TouchGestures.SimpleTapHandler own = _ => hostTaps++;
+        TouchGestures.SimpleTap += own;
+        try
+        {
+            b.Lua.Run("TouchGestures.SimpleTap = TouchGestures.SimpleTap + function() end");
+            Assert.Equal(2, TouchGestures.SimpleTap!.GetInvocationList().Length);
+
+            ScriptCallbacks.ForgetHostListeners();
+
+            Assert.Same(own, TouchGestures.SimpleTap);
+        }
+        finally
+        {
+            TouchGestures.SimpleTap -= own;
+        }
+    }
 }
