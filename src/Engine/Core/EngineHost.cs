@@ -98,6 +98,7 @@ public static class EngineHost
         Lifecycle.FlushDestroys();
         Lifecycle.Reset();
         DrawPasses.Reset();
+        UI.LayoutRebuild.Reset();
         FramePhases.Reset();
         Screen.Reset();
         Debug.Reset();
