@@ -206,9 +206,16 @@ public class ScrollView : ScriptBehaviour, IInitializePotentialDragHandler, IBeg
                     if (movementType == MovementType.Elastic && Get(offset, axis) != 0f)
                     {
                         float now = Get(position, axis);
+                        float target = now + Get(offset, axis);
                         float smooth = MathF.Max(0.0001f, scrolling ? elasticity * 3f : elasticity);
-                        Set(ref position, axis, SmoothDamp(now, now + Get(offset, axis), ref v, smooth, dt));
-                        if (MathF.Abs(v) < 1f) v = 0f;
+                        float next = SmoothDamp(now, target, ref v, smooth, dt);
+                        if (MathF.Abs(v) < 1f)
+                        {
+                            v = 0f;
+                            // Without speed the spring only creeps: the last half unit is closed at once.
+                            if (MathF.Abs(target - next) < 0.5f) next = target;
+                        }
+                        Set(ref position, axis, next);
                     }
                     else if (inertia)
                     {
