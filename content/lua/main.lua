@@ -1,6 +1,6 @@
--- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle,
--- updates its status line every frame (with the clicks on its two buttons) and restarts the
--- client on R.
+-- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle
+-- with its scrolling message list, updates its status line every frame (with the clicks on its
+-- two buttons) and restarts the client on R.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
@@ -43,6 +43,14 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
       button.OnClick:AddListener(function() clicks[key] = clicks[key] + 1 end)
     end
   end
+  -- The message list: a clipped scroll view that the wheel and drags move.
+  PrefabPool.Instance:Load(AssetID.New("ui/test", "Messages"), function(list)
+    if list == nil then
+      print_error("The message list could not be loaded.")
+      return
+    end
+    PrefabPool.Instance:Instantiate(list).Transform:SetParent(ui.Transform, false)
+  end)
   print_log("Test UI shown:", ui.Name)
 end)
 

@@ -41,5 +41,10 @@ public sealed class GameRootWindowTests : WindowTestBase
         png.AssertPixel(710, 640, new Color32(60, 90, 150, 255));
         // Outside it the loading screen is gone: the clear colour shows.
         png.AssertPixel(20, 20, Engine.Rendering.RenderSettings.DefaultClearColor);
+        // The message list's viewport (pixels x 30 … 210, y 200 … 340): its fourth line crosses the
+        // bottom edge and is cut there.
+        png.AssertPixel(200, 320, new Color32(55, 62, 95, 255));
+        png.AssertPixel(200, 346, Engine.Rendering.RenderSettings.DefaultClearColor);
+        png.AssertPixel(200, 210, new Color32(70, 80, 120, 255));
     }
 }
