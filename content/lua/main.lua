@@ -80,6 +80,15 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local names = ui:GetComponent("UINameTable")
   local title = names:Find("title")
   if title ~= nil then growTitle(title.Transform) end
+
+  -- The message list: a clipped scroll view that the wheel and drags move.
+  PrefabPool.Instance:Load(AssetID.New("ui/test", "Messages"), function(list)
+    if list == nil then
+      print_error("The message list could not be loaded.")
+      return
+    end
+    PrefabPool.Instance:Instantiate(list).Transform:SetParent(ui.Transform, false)
+  end)
   print_log("Test UI shown:", ui.Name)
 end)
 

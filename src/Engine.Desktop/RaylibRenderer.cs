@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IRenderer2D
 
     private readonly Dictionary<Texture2D, (RlTexture Gpu, int Revision)> textures = new();
     private readonly Dictionary<Font, (RlFont Font, HashSet<int> Codepoints, bool Owned)> fonts = new();
+    private bool scissoring;
 
     public void FillRect(Rect rect, Color color)
         => DrawRectangleRec(new Rectangle(rect.XMin, rect.YMin, MathF.Abs(rect.Width), MathF.Abs(rect.Height)), RaylibColors.ToRaylib(color));
@@ -80,9 +81,27 @@ public sealed class RaylibRenderer : IRenderer2D
         Rlgl.EnableBackfaceCulling();
     }
 
+    public void SetClip(Rect? clip)
+    {
+        // Scissor mode flushes raylib's batch itself, so draws before the change keep their clip.
+        if (clip is not { } r)
+        {
+            if (scissoring) EndScissorMode();
+            scissoring = false;
+            return;
+        }
+        // Edges on whole pixels: a pixel belongs to the clip when its centre does.
+        int x0 = (int)MathF.Round(r.XMin), y0 = (int)MathF.Round(r.YMin);
+        int x1 = (int)MathF.Round(r.XMax), y1 = (int)MathF.Round(r.YMax);
+        BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        scissoring = true;
+    }
+
     /// <summary>Frees the GPU copies of textures and fonts destroyed since the last frame.</summary>
     internal void BeginFrame()
     {
+        // A clip left on by the last frame would cut this frame's clear and draws.
+        SetClip(null);
         foreach (var (texture, entry) in textures)
         {
             if (!texture.IsDestroyed) continue;

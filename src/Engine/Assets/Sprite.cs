@@ -24,6 +24,17 @@ public sealed class Sprite : HostObject
     /// <summary>Left, bottom, right and top borders in pixels (for sliced drawing).</summary>
     public Vector4 Border { get; }
 
+    /// <summary>The region's place in the texture in texture units: (u min, v min, u max, v max), origin bottom-left.</summary>
+    public Vector4 OuterUV
+    {
+        get
+        {
+            float w = Texture.Width, h = Texture.Height;
+            if (!(w > 0f) || !(h > 0f)) return Vector4.Zero;
+            return new Vector4(Rect.XMin / w, Rect.YMin / h, Rect.XMax / w, Rect.YMax / h);
+        }
+    }
+
     /// <summary>
     /// Makes a sprite of <paramref name="rect"/> in <paramref name="texture"/>; <paramref name="pivot"/>
     /// is relative to the rectangle (0..1). Returns null, with an error, for a region outside the texture.

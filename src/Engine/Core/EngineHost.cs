@@ -106,6 +106,7 @@ public static class EngineHost
         Lifecycle.Reset();
         PhysicsWorld.Reset();
         DrawPasses.Reset();
+        UI.LayoutRebuild.Reset();
         FramePhases.Reset();
         Screen.Reset();
         Debug.Reset();

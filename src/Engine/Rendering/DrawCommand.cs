@@ -12,6 +12,7 @@ public enum DrawKind
 /// <summary>
 /// One recorded draw call of the headless backend. A triangle list keeps copies of its vertices
 /// and indices; its <see cref="Rect"/> is the vertices' bounding box and its colour the first vertex's.
+/// <see cref="Clip"/> is the clip rectangle the call was drawn under, none when unclipped.
 /// </summary>
 public sealed record DrawCommand(DrawKind Kind, Rect Rect, Color Color, Texture2D? Texture = null, string? Text = null, Font? Font = null, float Size = 0f,
-    UIVertex[]? Vertices = null, int[]? Indices = null);
+    UIVertex[]? Vertices = null, int[]? Indices = null, Rect? Clip = null);

@@ -19,4 +19,10 @@ public interface IRenderer2D
     /// colours multiply the texture, or are the colour itself without one. Either winding is drawn.
     /// </summary>
     void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices);
+
+    /// <summary>
+    /// Limits the draws that follow to <paramref name="clip"/> (screen pixels, origin top-left);
+    /// none draws everywhere again. A renderer that cannot clip draws everywhere.
+    /// </summary>
+    void SetClip(Rect? clip) { }
 }

@@ -12,4 +12,6 @@ public sealed class NullRenderer : IRenderer2D
     public void DrawText(Font? font, string text, Vector2 position, float size, Color color) { }
 
     public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) { }
+
+    public void SetClip(Rect? clip) { }
 }

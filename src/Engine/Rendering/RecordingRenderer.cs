@@ -4,23 +4,25 @@ namespace Engine.Rendering;
 public sealed class RecordingRenderer : IRenderer2D
 {
     private List<DrawCommand> current = new();
+    private Rect? clip;
 
     public IReadOnlyList<DrawCommand> LastFrame { get; private set; } = Array.Empty<DrawCommand>();
 
     internal void Begin(Color clear)
     {
         current = new List<DrawCommand> { new(DrawKind.Clear, default, clear) };
+        clip = null;
     }
 
     internal void End() => LastFrame = current;
 
-    public void FillRect(Rect rect, Color color) => current.Add(new DrawCommand(DrawKind.FillRect, rect, color));
+    public void FillRect(Rect rect, Color color) => current.Add(new DrawCommand(DrawKind.FillRect, rect, color, Clip: clip));
 
     public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint)
-        => current.Add(new DrawCommand(DrawKind.Texture, dest, tint, Texture: texture));
+        => current.Add(new DrawCommand(DrawKind.Texture, dest, tint, Texture: texture, Clip: clip));
 
     public void DrawText(Font? font, string text, Vector2 position, float size, Color color)
-        => current.Add(new DrawCommand(DrawKind.Text, new Rect(position.X, position.Y, 0, size), color, Text: text, Font: font, Size: size));
+        => current.Add(new DrawCommand(DrawKind.Text, new Rect(position.X, position.Y, 0, size), color, Text: text, Font: font, Size: size, Clip: clip));
 
     public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
     {
@@ -34,6 +36,8 @@ public sealed class RecordingRenderer : IRenderer2D
             max = Vector2.Max(max, p);
         }
         current.Add(new DrawCommand(DrawKind.Triangles, Rect.MinMaxRect(min.X, min.Y, max.X, max.Y), vertices[0].Color, Texture: texture,
-            Vertices: vertices.ToArray(), Indices: indices.ToArray()));
+            Vertices: vertices.ToArray(), Indices: indices.ToArray(), Clip: clip));
     }
+
+    public void SetClip(Rect? clip) => this.clip = clip;
 }

@@ -4,7 +4,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// Draws the enabled canvases each frame: canvases in ascending sorting order (ties in the order
-/// they were enabled), the graphics of each in hierarchy order, parents before children.
+/// they were enabled), the graphics of each in hierarchy order, parents before children. Below
+/// a <see cref="RectClip"/> the renderer clips to it, and a mesh wholly outside is not drawn.
 /// </summary>
 internal static class CanvasDrawing
 {
@@ -14,6 +15,7 @@ internal static class CanvasDrawing
     private static readonly List<Canvas> canvases = new();
     private static readonly List<UIVertex> screenVertices = new();
     private static IDisposable? registration;
+    private static Rect? rendererClip; // the renderer's clip now, in its pixels (origin top-left)
 
     public static void Add(Canvas canvas)
     {
@@ -34,6 +36,18 @@ internal static class CanvasDrawing
     private static readonly List<Canvas> batches = new();
 
     private static void Draw(IRenderer2D renderer)
+    {
+        rendererClip = null;
+        try { DrawCanvases(renderer); }
+        finally
+        {
+            // Later passes draw unclipped.
+            if (rendererClip is not null) renderer.SetClip(null);
+            rendererClip = null;
+        }
+    }
+
+    private static void DrawCanvases(IRenderer2D renderer)
     {
         Canvas.RaiseWillRender();
         // A graphic's rebuild may switch canvases on or off while they are drawn.
@@ -57,7 +71,7 @@ internal static class CanvasDrawing
             if (!batch.IsActiveAndEnabled) continue; // a graphic's rebuild may switch things off
             // Groups above a batch of its own still fade it.
             float alpha = CanvasGroup.AlphaAt(batch.Transform.Parent);
-            if (alpha > 0f) DrawTree(batch.Transform, new Walk(batch, batch.RootCanvas.WorldToScreen(), renderer, alpha));
+            if (alpha > 0f) DrawTree(batch.Transform, new Walk(batch, batch.RootCanvas.WorldToScreen(), renderer, alpha, null));
         }
         batches.Clear();
     }
@@ -70,7 +84,8 @@ internal static class CanvasDrawing
         batches.Insert(at, c);
     }
 
-    private readonly record struct Walk(Canvas Batch, Matrix4x4 WorldToScreen, IRenderer2D Renderer, float Alpha);
+    // Clip: the clip of the clips above, in screen pixels from the bottom-left; none when unclipped.
+    private readonly record struct Walk(Canvas Batch, Matrix4x4 WorldToScreen, IRenderer2D Renderer, float Alpha, Rect? Clip);
 
     private static void DrawTree(Transform t, Walk walk)
     {
@@ -82,8 +97,10 @@ internal static class CanvasDrawing
         walk = walk with { Alpha = alpha };
         StableWalk.ForEach(go.ComponentList, walk, static (c, w) =>
         {
-            if (c is Graphic g && !g.IsDestroyed && g.IsActiveAndEnabled) g.DrawTo(w.Renderer, w.WorldToScreen, w.Alpha);
+            if (c is Graphic g && !g.IsDestroyed && g.IsActiveAndEnabled) g.DrawTo(w.Renderer, w.WorldToScreen, w.Alpha, w.Clip);
         });
+        if (t.ChildList.Count == 0) return;
+        walk = walk with { Clip = RectClip.Narrow(go, walk.Clip, walk.WorldToScreen) };
         StableWalk.ForEach(t.ChildList, walk, static (child, w) =>
         {
             if (!child.IsDestroyed) DrawTree(child, w);
@@ -105,9 +122,10 @@ internal static class CanvasDrawing
     /// <summary>
     /// Hands a mesh in a graphic's local space to the renderer: through <paramref name="localToScreen"/>
     /// to screen pixels with the origin bottom-left, then flipped to the renderer's top-left origin;
-    /// the vertex colours are multiplied by <paramref name="tint"/>.
+    /// the vertex colours are multiplied by <paramref name="tint"/>. Under a <paramref name="clip"/>
+    /// (screen pixels, origin bottom-left) the renderer clips to it, and a mesh outside it is not drawn.
     /// </summary>
-    public static void DrawMesh(IRenderer2D renderer, Texture2D? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint)
+    public static void DrawMesh(IRenderer2D renderer, Texture2D? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint, Rect? clip = null)
     {
         if (mesh.CurrentIndexCount == 0) return;
         int count = mesh.CurrentVertCount;
@@ -120,6 +138,8 @@ internal static class CanvasDrawing
         screenVertices.Clear();
         float height = Screen.Height;
         bool tinted = tint != Color.White;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
         foreach (var v in mesh.Vertices)
         {
             var p = Vector3.Transform(v.Position, localToScreen);
@@ -127,6 +147,20 @@ internal static class CanvasDrawing
             copy.Position = new Vector3(p.X, height - p.Y, p.Z);
             if (tinted) copy.Color = (Color)v.Color * tint;
             screenVertices.Add(copy);
+            min = Vector2.Min(min, new Vector2(copy.Position.X, copy.Position.Y));
+            max = Vector2.Max(max, new Vector2(copy.Position.X, copy.Position.Y));
+        }
+        Rect? wanted = null;
+        if (clip is { } c)
+        {
+            var flipped = Rect.MinMaxRect(c.XMin, height - c.YMax, c.XMax, height - c.YMin);
+            if (!flipped.Overlaps(Rect.MinMaxRect(min.X, min.Y, max.X, max.Y))) return;
+            wanted = flipped;
+        }
+        if (wanted != rendererClip)
+        {
+            renderer.SetClip(wanted);
+            rendererClip = wanted;
         }
         renderer.DrawTriangles(texture, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(screenVertices), mesh.Indices);
     }

@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// and is hit only through that canvas's caster: a canvas added at run time without a caster
 /// (a dragged item lifted above the screen) is not hit, so what lies below it still is. Hits
 /// honour <see cref="Graphic.RaycastTarget"/>, canvas groups that let casts through and
-/// <see cref="Graphic.AcceptsHit"/>, and are made on the graphic's rectangle, mesh or none.
+/// <see cref="Graphic.AcceptsHit"/> and the <see cref="RectClip"/>s above (a point outside a
+/// clip hits nothing below it), and are made on the graphic's rectangle, mesh or none.
 /// The screen rectangles are kept between casts and rebuilt after a change to the canvases.
 /// </summary>
 public class CanvasRaycaster : BaseRaycaster
@@ -19,6 +20,8 @@ public class CanvasRaycaster : BaseRaycaster
         public Matrix4x4 LocalToWorld;
         public Rect Local;
         public int Depth;
+        public bool Clipped;
+        public Rect Clip;
     }
 
     private readonly List<Rect> bounds = new();
@@ -57,6 +60,7 @@ public class CanvasRaycaster : BaseRaycaster
             var e = entries[i];
             var g = e.Graphic;
             if (g.IsDestroyed || !g.IsActiveAndEnabled || !g.RaycastTarget) continue;
+            if (e.Clipped && !e.Clip.Contains(point)) continue;
             if (!LocalPoint(e.ScreenToLocal, point, out var local) || !e.Local.Contains(local)) continue;
             if (!g.AcceptsHit(point, camera)) continue;
             results.Add(new RaycastResult
@@ -103,12 +107,12 @@ public class CanvasRaycaster : BaseRaycaster
         // Walked like the drawing walks it, so depth is drawing order.
         var walk = new Walk(this, own, batch, batch.RootCanvas.WorldToScreen());
         int depth = 0;
-        Collect(batch.Transform, ref walk, ref depth, batch, blocks: true);
+        Collect(batch.Transform, ref walk, ref depth, batch, blocks: true, clip: null);
     }
 
     private readonly record struct Walk(CanvasRaycaster Caster, Canvas Own, Canvas Batch, Matrix4x4 WorldToScreen);
 
-    private static void Collect(Transform t, ref Walk walk, ref int depth, Canvas nearest, bool blocks)
+    private static void Collect(Transform t, ref Walk walk, ref int depth, Canvas nearest, bool blocks, Rect? clip)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -122,16 +126,18 @@ public class CanvasRaycaster : BaseRaycaster
         {
             if (c is not Graphic g || g.IsDestroyed || !g.IsActiveAndEnabled) continue;
             depth++;
-            if (nearest == walk.Own && blocks) walk.Caster.Add(g, depth, walk.WorldToScreen);
+            if (nearest == walk.Own && blocks) walk.Caster.Add(g, depth, walk.WorldToScreen, clip);
         }
         var children = t.ChildList;
+        if (children.Count == 0) return;
+        clip = RectClip.Narrow(go, clip, walk.WorldToScreen);
         for (int i = 0; i < children.Count; i++)
         {
-            if (!children[i].IsDestroyed) Collect(children[i], ref walk, ref depth, nearest, blocks);
+            if (!children[i].IsDestroyed) Collect(children[i], ref walk, ref depth, nearest, blocks, clip);
         }
     }
 
-    private void Add(Graphic g, int depth, Matrix4x4 worldToScreen)
+    private void Add(Graphic g, int depth, Matrix4x4 worldToScreen, Rect? clip)
     {
         var localToWorld = g.Transform.LocalToWorldMatrix;
         var localToScreen = localToWorld * worldToScreen;
@@ -146,7 +152,13 @@ public class CanvasRaycaster : BaseRaycaster
         float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
         float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
         // The exact test follows on the rectangle itself; the box only has to hold it.
-        bounds.Add(Rect.MinMaxRect(minX, minY, MathF.BitIncrement(maxX), MathF.BitIncrement(maxY)));
-        entries.Add(new Entry { Graphic = g, ScreenToLocal = screenToLocal, LocalToWorld = localToWorld, Local = r, Depth = depth });
+        var box = Rect.MinMaxRect(minX, minY, MathF.BitIncrement(maxX), MathF.BitIncrement(maxY));
+        if (clip is { } within && !within.Overlaps(box)) return; // wholly clipped away
+        bounds.Add(box);
+        entries.Add(new Entry
+        {
+            Graphic = g, ScreenToLocal = screenToLocal, LocalToWorld = localToWorld, Local = r, Depth = depth,
+            Clipped = clip.HasValue, Clip = clip.GetValueOrDefault(),
+        });
     }
 }

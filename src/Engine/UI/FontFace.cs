@@ -18,11 +18,13 @@ internal sealed class FontFace
     private static bool defaultMissing;
 
     private readonly StbTrueType.stbtt_fontinfo info;
-    private readonly Dictionary<int, GlyphAtlas> atlases = new();
+    private readonly string name;
+    private GlyphAtlas? atlas;
 
-    private FontFace(StbTrueType.stbtt_fontinfo info)
+    private FontFace(StbTrueType.stbtt_fontinfo info, string name)
     {
         this.info = info;
+        this.name = name;
     }
 
     /// <summary>The built-in font "Default.ttf".</summary>
@@ -33,7 +35,7 @@ internal sealed class FontFace
     {
         if (!HostObject.Exists(font) || font.Data is not { Length: > 0 } data) return Default;
         if (faces.TryGetValue(font, out var face)) return face;
-        face = Read(data);
+        face = Read(data, font.Name);
         if (face is null)
         {
             Debug.LogWarning($"Font '{font.Name}' could not be read as a TrueType font; using {DefaultFontName}.", font);
@@ -49,22 +51,18 @@ internal sealed class FontFace
         get
         {
             if (defaultFace is not null || defaultMissing) return defaultFace;
-            defaultFace = DefaultFont.Data is { } d ? Read(d) : null;
+            defaultFace = DefaultFont.Data is { } d ? Read(d, DefaultFontName) : null;
             defaultMissing = defaultFace is null;
             if (defaultMissing) Debug.LogError($"The built-in font {DefaultFontName} is missing or unreadable; texts are not drawn.");
             return defaultFace;
         }
     }
 
-    public GlyphAtlas AtlasFor(int pixelSize)
-    {
-        if (!atlases.TryGetValue(pixelSize, out var atlas))
-        {
-            atlas = new GlyphAtlas(this, pixelSize);
-            atlases[pixelSize] = atlas;
-        }
-        return atlas;
-    }
+    /// <summary>The glyphs of this face at every size, in one texture.</summary>
+    public GlyphAtlas Atlas => atlas ??= new GlyphAtlas(this, name);
+
+    /// <summary>Whether the face has a glyph of its own for <paramref name="codepoint"/> (not the missing-glyph box).</summary>
+    public bool HasGlyph(int codepoint) => codepoint >= 0 && StbTrueType.stbtt_FindGlyphIndex(info, codepoint) != 0;
 
     public unsafe (float Ascent, float Descent, float LineGap) VerticalMetrics(float scale)
     {
@@ -100,14 +98,14 @@ internal sealed class FontFace
         return pixels;
     }
 
-    private static FontFace? Read(byte[] data)
+    private static FontFace? Read(byte[] data, string name)
     {
         // The rasteriser trusts the table directory, so a file whose tables lie outside it is refused first.
         if (!TablesFit(data)) return null;
         try
         {
             var info = StbTrueType.CreateFont(data, 0);
-            return info is null ? null : new FontFace(info);
+            return info is null ? null : new FontFace(info, name);
         }
         catch (Exception)
         {

@@ -108,7 +108,17 @@ public abstract class Graphic : ScriptBehaviour
     /// <summary>Rebuilds the mesh before the next draw.</summary>
     public virtual void SetVerticesDirty() => verticesDirty = true;
 
-    public virtual void SetAllDirty() => SetVerticesDirty();
+    public virtual void SetAllDirty()
+    {
+        SetVerticesDirty();
+        SetLayoutDirty();
+    }
+
+    /// <summary>The sizes this graphic asks a layout for may have changed: its layout is rebuilt before the next draw.</summary>
+    public virtual void SetLayoutDirty()
+    {
+        if (Transform is Engine.RectTransform rect) LayoutRebuild.Mark(rect);
+    }
 
     /// <summary>Sets the rectangle's size to the content's own size, where the graphic has one.</summary>
     public virtual void SetNativeSize() { }
@@ -121,10 +131,15 @@ public abstract class Graphic : ScriptBehaviour
     protected override void OnEnable()
     {
         SetVerticesDirty();
+        SetLayoutDirty();
         CanvasChanges.Mark();
     }
 
-    protected override void OnDisable() => CanvasChanges.Mark();
+    protected override void OnDisable()
+    {
+        SetLayoutDirty();
+        CanvasChanges.Mark();
+    }
 
     /// <summary>Fills <paramref name="vh"/>; the base draws the rectangle in the graphic's colour.</summary>
     protected virtual void OnPopulateMesh(VertexHelper vh)
@@ -168,12 +183,12 @@ public abstract class Graphic : ScriptBehaviour
         return mesh;
     }
 
-    internal void DrawTo(IRenderer2D renderer, Matrix4x4 canvasWorldToScreen, float groupAlpha)
+    internal void DrawTo(IRenderer2D renderer, Matrix4x4 canvasWorldToScreen, float groupAlpha, Rect? clip = null)
     {
         var tint = TintColor;
         tint.A *= groupAlpha;
         if (tint.A <= 0f) return;
         var m = GetMesh();
-        CanvasDrawing.DrawMesh(renderer, MainTexture, m, Transform.LocalToWorldMatrix * canvasWorldToScreen, tint);
+        CanvasDrawing.DrawMesh(renderer, MainTexture, m, Transform.LocalToWorldMatrix * canvasWorldToScreen, tint, clip);
     }
 }

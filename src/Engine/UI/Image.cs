@@ -1,10 +1,16 @@
 namespace Engine.UI;
 
-/// <summary>Shows a sprite (or, without one, a plain rectangle) tinted by the colour.</summary>
-public class Image : Graphic
+/// <summary>
+/// Shows a sprite (or, without one, a plain rectangle) tinted by the colour: whole, sliced, or
+/// filled up to <see cref="FillAmount"/>. An image is a layout element that prefers its sprite's size.
+/// </summary>
+public class Image : Graphic, ILayoutElement
 {
     [SerializeField] private Sprite? sprite;
     [SerializeField] private ImageType type = ImageType.Simple;
+    [SerializeField] private FillMethod fillMethod = FillMethod.Horizontal;
+    [SerializeField] private int fillOrigin;
+    [SerializeField] private float fillAmount = 1f;
     private Sprite? overrideSprite;
 
     public Sprite? Sprite
@@ -14,7 +20,7 @@ public class Image : Graphic
         {
             if (ReferenceEquals(sprite, value)) return;
             sprite = value;
-            SetVerticesDirty();
+            SetAllDirty();
         }
     }
 
@@ -26,7 +32,7 @@ public class Image : Graphic
         {
             if (ReferenceEquals(overrideSprite, value)) return;
             overrideSprite = value;
-            SetVerticesDirty();
+            SetAllDirty();
         }
     }
 
@@ -40,6 +46,43 @@ public class Image : Graphic
         {
             if (type == value) return;
             type = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>Which way a filled image fills.</summary>
+    public FillMethod FillMethod
+    {
+        get => fillMethod;
+        set
+        {
+            if (fillMethod == value) return;
+            fillMethod = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>The edge a filled image fills from: 0 left or bottom, 1 right or top.</summary>
+    public int FillOrigin
+    {
+        get => fillOrigin;
+        set
+        {
+            if (fillOrigin == value) return;
+            fillOrigin = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>How much of a filled image shows, 0 to 1 (other values are clamped, not a number is 0).</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (fillAmount == v) return;
+            fillAmount = v;
             SetVerticesDirty();
         }
     }
@@ -63,6 +106,16 @@ public class Image : Graphic
 
     public float PreferredHeight => ActiveSprite is { } s && Exists(s) ? s.Rect.Height / PixelsPerUnit : 0f;
 
+    public float MinWidth => 0f;
+    public float FlexibleWidth => -1f;
+    public float MinHeight => 0f;
+    public float FlexibleHeight => -1f;
+    public int LayoutPriority => 0;
+
+    public void CalculateLayoutInputHorizontal() { }
+
+    public void CalculateLayoutInputVertical() { }
+
     public override void SetNativeSize()
     {
         if (!Exists(ActiveSprite)) return;
@@ -78,14 +131,47 @@ public class Image : Graphic
         var shown = ActiveSprite;
         if (!Exists(shown) || MainTexture is not { } texture)
         {
-            AddQuad(vh, rect, Color, Vector2.Zero, Vector2.One);
+            if (type == ImageType.Filled) AddFilled(vh, rect, Vector2.Zero, Vector2.One);
+            else AddQuad(vh, rect, Color, Vector2.Zero, Vector2.One);
             return;
         }
         var size = new Vector2(texture.Width, texture.Height);
         var uvMin = shown.Rect.Min / size;
         var uvMax = shown.Rect.Max / size;
         if (type == ImageType.Sliced && shown.Border != Vector4.Zero) AddSliced(vh, shown, rect, texture, uvMin, uvMax);
+        else if (type == ImageType.Filled) AddFilled(vh, rect, uvMin, uvMax);
         else AddQuad(vh, rect, Color, uvMin, uvMax);
+    }
+
+    // The part of the rectangle and of the sprite that the fill amount shows, cut from the origin edge.
+    private void AddFilled(VertexHelper vh, Rect rect, Vector2 uvMin, Vector2 uvMax)
+    {
+        float amount = fillAmount;
+        if (amount <= 0f) return;
+        var min = rect.Min;
+        var max = rect.Max;
+        int axis = fillMethod == FillMethod.Horizontal ? 0 : 1;
+        if (fillOrigin == 1)
+        {
+            SetAxis(ref min, axis, Lerp(Axis(max, axis), Axis(min, axis), amount));
+            SetAxis(ref uvMin, axis, Lerp(Axis(uvMax, axis), Axis(uvMin, axis), amount));
+        }
+        else
+        {
+            SetAxis(ref max, axis, Lerp(Axis(min, axis), Axis(max, axis), amount));
+            SetAxis(ref uvMax, axis, Lerp(Axis(uvMin, axis), Axis(uvMax, axis), amount));
+        }
+        AddQuad(vh, Rect.MinMaxRect(min.X, min.Y, max.X, max.Y), Color, uvMin, uvMax);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static float Axis(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+
+    private static void SetAxis(ref Vector2 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value;
+        else v.Y = value;
     }
 
     // Nine quads row by row from the bottom; borders shrink evenly when the rectangle is too small for them.

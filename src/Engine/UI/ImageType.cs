@@ -8,4 +8,7 @@ public enum ImageType
 
     /// <summary>Nine parts: corners keep their size, edges and centre stretch.</summary>
     Sliced,
+
+    /// <summary>Only the fill amount of the sprite, cut along the fill method from the fill origin.</summary>
+    Filled,
 }

@@ -9,6 +9,16 @@ namespace Engine;
 /// </summary>
 public class RectTransform : Transform
 {
+    /// <summary>One of a rectangle's two axes.</summary>
+    public enum Axis
+    {
+        Horizontal,
+        Vertical,
+    }
+
+    /// <summary>Asks a component that drives <paramref name="driven"/>'s layout to apply it again.</summary>
+    public delegate void ReapplyDrivenProperties(RectTransform driven);
+
     [SerializeField] private Vector2 anchorMin = new(0.5f, 0.5f);
     [SerializeField] private Vector2 anchorMax = new(0.5f, 0.5f);
     [SerializeField] private Vector2 pivot = new(0.5f, 0.5f);
@@ -83,6 +93,21 @@ public class RectTransform : Transform
             var size = sizeDelta + (anchorMax - anchorMin) * ParentSize();
             return new Rect(-pivot * size, size);
         }
+    }
+
+    /// <summary>
+    /// Makes the rectangle <paramref name="size"/> long along <paramref name="axis"/> under its
+    /// current anchors (the size delta takes what the anchors' span does not give). A size that is
+    /// not a number is ignored.
+    /// </summary>
+    public void SetAxisSize(Axis axis, float size)
+    {
+        if (float.IsNaN(size) || float.IsInfinity(size)) return;
+        var span = (anchorMax - anchorMin) * ParentSize();
+        var delta = sizeDelta;
+        if (axis == Axis.Horizontal) delta.X = size - span.X;
+        else delta.Y = size - span.Y;
+        if (delta != sizeDelta) SizeDelta = delta;
     }
 
     /// <summary>Fills four slots with the corners in local space: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -175,6 +200,7 @@ public class RectTransform : Transform
     private void OnRectChanged()
     {
         UI.CanvasChanges.Mark();
+        UI.LayoutRebuild.RectChanged(this);
         foreach (var child in Children)
         {
             if (child is not RectTransform r || r.IsDestroyed) continue;

@@ -2,19 +2,34 @@ namespace Engine.UI;
 
 /// <summary>
 /// A text drawn with a TrueType font (the built-in "Default.ttf" when none is set): one quad per
-/// character of <see cref="Value"/>, line breaks and spaces included (those quads have no area),
-/// corners top-left, top-right, bottom-right, bottom-left.
+/// UTF-16 unit of <see cref="Value"/>, line breaks, spaces and rich-text tag characters included
+/// (those quads have no area), corners top-left, top-right, bottom-right, bottom-left. With
+/// <see cref="SupportRichText"/> the tags of <see cref="RichTextScanner"/> set bold, italic, size
+/// and colour. Lines that do not fit the rectangle's height make no quads when the vertical
+/// overflow truncates; <see cref="LayoutLines"/> and <see cref="VisibleCharacterCount"/> describe
+/// the quads made. A text is a layout element: it prefers its unwrapped width and the height of
+/// its lines in the current width.
 /// </summary>
-public class Text : Graphic
+public class Text : Graphic, ILayoutElement
 {
     [SerializeField] private string text = "";
     [SerializeField] private Font? font;
     [SerializeField] private int fontSize = 14;
+    [SerializeField] private FontStyle fontStyle = FontStyle.Normal;
     [SerializeField] private float lineSpacing = 1f;
+    [SerializeField] private bool supportRichText = true;
     [SerializeField] private TextAnchor alignment = TextAnchor.UpperLeft;
     [SerializeField] private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    [SerializeField] private VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
     private GlyphAtlas? builtAtlas;
     private int builtAtlasVersion;
+    private TextLayout? layout;
+    private readonly List<int> lineStarts = new();
+    private int visibleCharacters;
+    private bool widthMeasured;
+    private float measuredWidth;
+    private float heightMeasuredFor = float.NaN;
+    private float measuredHeight;
 
     /// <summary>The built-in font texts use when none is set.</summary>
     public static Font DefaultFont => FontFace.DefaultFont;
@@ -28,7 +43,7 @@ public class Text : Graphic
             value ??= "";
             if (text == value) return;
             text = value;
-            SetVerticesDirty();
+            SetAllDirty();
         }
     }
 
@@ -40,7 +55,7 @@ public class Text : Graphic
         {
             if (ReferenceEquals(font, value)) return;
             font = value;
-            SetVerticesDirty();
+            SetAllDirty();
         }
     }
 
@@ -52,7 +67,19 @@ public class Text : Graphic
         {
             if (fontSize == value) return;
             fontSize = value;
-            SetVerticesDirty();
+            SetAllDirty();
+        }
+    }
+
+    /// <summary>Bold and italic of the whole text; rich-text tags add to it.</summary>
+    public FontStyle FontStyle
+    {
+        get => fontStyle;
+        set
+        {
+            if (fontStyle == value) return;
+            fontStyle = value;
+            SetAllDirty();
         }
     }
 
@@ -64,7 +91,19 @@ public class Text : Graphic
         {
             if (lineSpacing == value) return;
             lineSpacing = value;
-            SetVerticesDirty();
+            SetAllDirty();
+        }
+    }
+
+    /// <summary>Whether rich-text tags style the text (they still make quads without area).</summary>
+    public bool SupportRichText
+    {
+        get => supportRichText;
+        set
+        {
+            if (supportRichText == value) return;
+            supportRichText = value;
+            SetAllDirty();
         }
     }
 
@@ -86,22 +125,53 @@ public class Text : Graphic
         {
             if (horizontalOverflow == value) return;
             horizontalOverflow = value;
+            SetAllDirty();
+        }
+    }
+
+    public VerticalWrapMode VerticalOverflow
+    {
+        get => verticalOverflow;
+        set
+        {
+            if (verticalOverflow == value) return;
+            verticalOverflow = value;
             SetVerticesDirty();
         }
     }
 
     public override Texture2D? MainTexture => Atlas()?.Texture;
 
+    /// <summary>The first character of every line that made quads, as the text is laid out now.</summary>
+    public IReadOnlyList<int> LayoutLines
+    {
+        get
+        {
+            GetMesh();
+            return lineStarts;
+        }
+    }
+
+    /// <summary>How many quads the current layout made: the characters of the lines shown.</summary>
+    public int VisibleCharacterCount
+    {
+        get
+        {
+            GetMesh();
+            return visibleCharacters;
+        }
+    }
+
     /// <summary>Width of the longest line without wrapping, in canvas units.</summary>
     public float PreferredWidth
     {
         get
         {
-            if (Atlas() is not { } atlas) return 0f;
-            var layout = TextLayout.Lines(atlas, text, float.PositiveInfinity);
-            float widest = 0f;
-            foreach (var line in layout) widest = MathF.Max(widest, line.Width);
-            return widest;
+            if (widthMeasured) return measuredWidth;
+            var l = Measure(float.PositiveInfinity);
+            measuredWidth = l?.Widest() ?? 0f;
+            widthMeasured = true;
+            return measuredWidth;
         }
     }
 
@@ -110,23 +180,54 @@ public class Text : Graphic
     {
         get
         {
-            if (Atlas() is not { } atlas) return 0f;
-            var lines = TextLayout.Lines(atlas, text, WrapWidth());
-            return TextLayout.BlockHeight(atlas, lines.Count, lineSpacing);
+            float width = WrapWidth();
+            if (width == heightMeasuredFor) return measuredHeight;
+            var l = Measure(width);
+            measuredHeight = l is null ? 0f : l.BlockHeight(l.Lines.Count, lineSpacing);
+            heightMeasuredFor = width;
+            return measuredHeight;
         }
+    }
+
+    public float MinWidth => 0f;
+    public float FlexibleWidth => -1f;
+    public float MinHeight => 0f;
+    public float FlexibleHeight => -1f;
+    public int LayoutPriority => 0;
+
+    public void CalculateLayoutInputHorizontal() { }
+
+    public void CalculateLayoutInputVertical() { }
+
+    public override void SetVerticesDirty()
+    {
+        base.SetVerticesDirty();
+        widthMeasured = false;
+        heightMeasuredFor = float.NaN;
     }
 
     /// <summary>The caret before character <paramref name="index"/> of <see cref="Value"/>, in the rectangle's local space.</summary>
     internal (float X, float Bottom, float Top) CaretAt(int index)
     {
         var rect = RectTransform.Rect;
-        if (Atlas() is not { } atlas) return (rect.XMin, rect.YMin, rect.YMax);
-        return TextLayout.Caret(atlas, text, rect, WrapWidth(), alignment, lineSpacing, index);
+        if (Measure(WrapWidth()) is not { } l) return (rect.XMin, rect.YMin, rect.YMax);
+        return l.Caret(rect, alignment, lineSpacing, index, fontSize);
     }
 
-    private GlyphAtlas? Atlas() => fontSize > 0 ? FontFace.For(Font)?.AtlasFor(fontSize) : null;
+    private GlyphAtlas? Atlas() => fontSize > 0 ? FontFace.For(Font)?.Atlas : null;
 
     private float WrapWidth() => horizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
+
+    // The layout of the current text broken at maxWidth; null when the text cannot be drawn.
+    private TextLayout? Measure(float maxWidth)
+    {
+        if (Atlas() is not { } atlas) return null;
+        layout ??= new TextLayout();
+        layout.Prepare(atlas, text, fontSize, fontStyle, supportRichText);
+        layout.Break(maxWidth);
+        atlas.Commit();
+        return layout;
+    }
 
     private protected override bool ContentChanged()
     {
@@ -137,11 +238,14 @@ public class Text : Graphic
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         vh.Clear();
+        lineStarts.Clear();
+        visibleCharacters = 0;
         var atlas = Atlas();
         builtAtlas = atlas;
         if (atlas is null || text.Length == 0) return;
-        atlas.Prepare(text);
+        var l = Measure(WrapWidth())!;
+        visibleCharacters = l.Fill(vh, RectTransform.Rect, alignment, lineSpacing, verticalOverflow == VerticalWrapMode.Truncate, Color, lineStarts);
+        atlas.Commit();
         builtAtlasVersion = atlas.Version;
-        TextLayout.Fill(vh, atlas, text, RectTransform.Rect, WrapWidth(), alignment, lineSpacing, Color);
     }
 }

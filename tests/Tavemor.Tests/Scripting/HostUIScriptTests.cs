@@ -35,9 +35,12 @@ public class HostUIScriptTests
         int Constructors(string module) => DelegateFactory.CallbackTypes.Count(r => r.Module == module && r.HasConstructor);
 
         Assert.Equal(6, Classes("Engine.Events"));
-        Assert.Equal(7, Constructors("Engine.Events"));
+        Assert.Equal(8, Constructors("Engine.Events"));
         Assert.Equal(6, Classes("Engine.EventSystems"));
-        Assert.Equal(7, LuaBinder.Order.Count(e => e.Module.StartsWith("Engine.UI.", StringComparison.Ordinal) && !e.Constructors && e.Register is not null));
+        Assert.Equal(22, Classes("Engine.UI"));
+        Assert.Equal(8, LuaBinder.Order.Count(e => e.Module.StartsWith("Engine.UI.", StringComparison.Ordinal) && !e.Constructors && e.Register is not null));
+        Assert.Equal(["Axis"], LuaBinder.Order.Where(e => e.Module == "Engine.RectTransform" && !e.Constructors).Select(e => e.Name));
+        Assert.Equal(1, Constructors("Engine.RectTransform"));
         Assert.Equal(1, Constructors("Engine.UI.InputField"));
         Assert.Equal(1, Constructors("Engine.Canvas"));
         foreach (var name in new[] { "Canvas", "RectTransform", "CanvasGroup", "WebForm" })
@@ -49,6 +52,48 @@ public class HostUIScriptTests
         Assert.True(lua.Eval<bool>("type(Engine.Events.EngineAction_bool) == 'function' and type(Engine.Events.EngineEvent_System_Boolean) == 'table'"));
         Assert.True(lua.Eval<bool>("type(Engine.EventSystems.EventSystem) == 'table' and type(Engine.EventSystems.RaycastResult) == 'table'"));
         Assert.True(lua.Eval<bool>("Engine.UI.Selectable.SelectionState.Pressed ~= nil"));
+        Assert.True(lua.Eval<bool>("type(Engine.UI.ScrollView.ScrollViewEvent) == 'table' and type(Engine.RectTransform.ReapplyDrivenProperties) == 'function'"));
+        Assert.True(lua.Eval<bool>("Engine.RectTransform.Axis.Vertical ~= nil and type(Engine.Events.EngineAction_System_Numerics_Vector2) == 'function'"));
+        Assert.True(lua.Eval<bool>("type(Engine.Tweening.Core.Getter_Engine_RectOffset) == 'function' and type(Engine.Tweening.Core.Setter_Engine_RectOffset) == 'function'"));
+    }
+
+    [Fact]
+    public void ScriptsDriveALayoutAndHearTheScrollViewMove()
+    {
+        using var host = new TavemorHost();
+        using var b = new BoundLua();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var view = new GameObject("View", typeof(RectTransform));
+        view.Transform.SetParent(canvas.Transform, false);
+        ((RectTransform)view.Transform).SizeDelta = new Vector2(100, 100);
+        var content = new GameObject("Content", typeof(RectTransform), typeof(VerticalLayoutGroup), typeof(ContentSizeFitter));
+        content.Transform.SetParent(view.Transform, false);
+        for (int i = 0; i < 5; i++) new GameObject("Line", typeof(RectTransform), typeof(LayoutElement)).Transform.SetParent(content.Transform, false);
+        view.AddComponent<ScrollView>().Content = (RectTransform)content.Transform;
+        b.SetGlobal("view", view);
+        b.SetGlobal("content", content);
+        var lua = b.Lua;
+        lua.Run("""
+            content:GetComponent("VerticalLayoutGroup").Spacing = 4
+            content:GetComponent("ContentSizeFitter").VerticalFit = 2
+            for i = 0, content.Transform.ChildCount - 1 do
+              content.Transform:GetChild(i).GameObject:GetComponent("LayoutElement").PreferredHeight = 36
+            end
+            content.Transform:SetAxisSize(Engine.RectTransform.Axis.Horizontal, 100)
+            scroll = view:GetComponent("ScrollView")
+            scroll.MovementType = 2
+            seen = {}
+            scroll.OnValueChanged:AddListener(function(p) seen[#seen + 1] = p.y end)
+            """);
+        host.Step();
+        Assert.Equal(5 * 36 + 4 * 4, ((RectTransform)content.Transform).Rect.Height);
+        Assert.Equal(100, lua.Eval<float>("content.Transform.Rect.width"));
+        lua.Run("scroll.VerticalNormalizedPosition = 0.25");
+        host.Step();
+        Assert.Equal(0.25f, lua.Eval<float>("seen[#seen]"), 4);
+        Assert.Equal(0.25f, lua.Eval<float>("scroll.NormalizedPosition.y"), 4);
+        Assert.Contains("no movement type 7", lua.ErrorOf("scroll.MovementType = 7"));
+        Assert.Empty(host.Console.Errors);
     }
 
     [Fact]

@@ -81,6 +81,23 @@ public sealed class SampleButtonsTests : IDisposable
         Assert.Contains("clicks 3    (R restarts)", status.Value);
         Assert.Contains("Cancel 1", status.Value);
         Assert.DoesNotContain(host.Console.Warnings, w => w.Contains("can not find a variable") || w.Contains("does not existed"));
+
+        // The message list under the test UI (its template's root fills the screen): twelve lines drawn under its viewport's clip
+        // (pixels x 30 … 210, y 200 … 340 from the top), and the wheel scrolls it.
+        Polling.Until(host, () => GameObject.Find("TestUI(Clone)/Messages(Clone)/View") is not null, 30);
+        host.Step();
+        var list = GameObject.Find("TestUI(Clone)/Messages(Clone)/View")!.GetComponent<ScrollView>()!;
+        var lines = list.Content!.GetComponentsInChildren<Image>();
+        Assert.Equal(12, lines.Length);
+        Assert.Equal(12 * 34 + 11 * 4, list.Content.Rect.Height);
+        Assert.Equal(1f, list.VerticalNormalizedPosition);
+        var clipped = host.Host.Backend.Recorder.LastFrame.Where(d => d.Clip is not null).ToList();
+        Assert.All(clipped, d => Assert.Equal(new Rect(30, 200, 180, 140), d.Clip));
+        Assert.Equal(4 * 2, clipped.Count); // lines 1 to 4 and their labels show; the rest lie below
+        input.PointerMove(new(120, 450));
+        input.Wheel(new(0, -2));
+        host.Step(2);
+        Assert.Equal(1f - 60f / (452 - 140), list.VerticalNormalizedPosition, 3);
         Assert.Empty(host.Console.Errors);
     }
 }

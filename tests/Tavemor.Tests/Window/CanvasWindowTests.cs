@@ -78,6 +78,52 @@ public sealed class CanvasWindowTests : WindowTestBase
         Assert.Empty(Log.Errors);
     }
 
+    [SkippableFact]
+    public void NoPixelOfAClippedCellIsDrawnOutsideItsViewport()
+    {
+        Skip.If(NoDisplay, "no display");
+        var backend = new RaylibBackend(320, 240);
+        Assert.True(backend.IsOpen, string.Join("\n", Log.Errors));
+        EngineHost.Start(new HostOptions { Backend = backend, PersistentDataPath = Path.Combine(Temp, "data"), PackagePath = Temp });
+
+        // A viewport at pixels (40 … 140, 60 … 160) from the bottom-left; a column of cells 30 high
+        // and 160 wide, scrolled so that cells cross its top, bottom and right edges, with labels.
+        var canvas = new GameObject("UILayer").AddComponent<Canvas>();
+        var view = Place("view", canvas.Transform, 40, 60, 100, 100);
+        view.GameObject.AddComponent<RectClip>();
+        var content = Place("content", view, 0, 0, 160, 10);
+        content.GameObject.AddComponent<VerticalLayoutGroup>().Spacing = 5;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (int i = 0; i < 8; i++)
+        {
+            var cell = Place("cell " + i, content, 0, 0, 10, 10);
+            cell.GameObject.AddComponent<Image>().Color = i % 2 == 0 ? Red : Green;
+            cell.GameObject.AddComponent<LayoutElement>().PreferredHeight = 30;
+            var label = Place("label", cell, 0, 0, 160, 30).GameObject.AddComponent<Text>();
+            label.FontSize = 24;
+            label.Value = "<color=#0000ffff>cell</color> " + i;
+        }
+        content.AnchoredPosition = new Vector2(0, -70);
+
+        string shot = Path.Combine(Temp, "clip.png");
+        EngineHost.Run(3, shot);
+        var png = new PngPixels(shot);
+        Color32 clear = Engine.Rendering.RenderSettings.ClearColor;
+        int inside = 0;
+        for (int y = 0; y < png.Height; y++)
+        {
+            for (int x = 0; x < png.Width; x++)
+            {
+                int fromBottom = png.Height - 1 - y;
+                bool within = x >= 40 && x < 140 && fromBottom >= 60 && fromBottom < 160;
+                if (within) inside += PngPixels.Near(png.At(x, y), clear) ? 0 : 1;
+                else Assert.True(PngPixels.Near(png.At(x, y), clear), $"pixel ({x}, {y}) outside the viewport is {png.At(x, y)}");
+            }
+        }
+        Assert.True(inside > 100 * 100 * 2 / 3, $"only {inside} pixels drawn inside the viewport");
+        Assert.Empty(Log.Errors);
+    }
+
     private static int Count(PngPixels png, Func<Color32, bool> match, int x0, int y0, int w, int h)
     {
         int n = 0;

@@ -45,6 +45,11 @@ public sealed class GameRootWindowTests : WindowTestBase
         Assert.DoesNotContain("can not find a variable", run.StdOut + run.StdErr);
         // Outside it the loading screen is gone: the clear colour shows.
         png.AssertPixel(20, 20, Engine.Rendering.RenderSettings.DefaultClearColor);
+        // The message list's viewport (pixels x 30 … 210, y 200 … 340): its fourth line crosses the
+        // bottom edge and is cut there.
+        png.AssertPixel(200, 320, new Color32(55, 62, 95, 255));
+        png.AssertPixel(200, 346, Engine.Rendering.RenderSettings.DefaultClearColor);
+        png.AssertPixel(200, 210, new Color32(70, 80, 120, 255));
     }
 
     [SkippableFact]

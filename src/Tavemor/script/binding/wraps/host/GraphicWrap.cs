@@ -11,6 +11,7 @@ internal static class GraphicWrap
         s.BeginClass(typeof(Graphic), typeof(ScriptBehaviour));
         s.RegFunction("SetNativeSize", new LuaAction<Graphic?>(static g => LuaWrap.This(g, "SetNativeSize").SetNativeSize()));
         LuaWrap.GetSet(s, "Color", static (Graphic g) => g.Color, static (g, v) => g.Color = v);
+        LuaWrap.GetSet(s, "RaycastTarget", static (Graphic g) => g.RaycastTarget, static (g, v) => g.RaycastTarget = v);
         LuaWrap.Get(s, "RectTransform", static (Graphic g) => g.RectTransform);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();

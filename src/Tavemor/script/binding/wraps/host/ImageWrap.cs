@@ -10,6 +10,8 @@ internal static class ImageWrap
     {
         s.BeginClass(typeof(Image), typeof(Graphic));
         LuaWrap.GetSet(s, "Sprite", static (Image i) => i.Sprite, static (i, v) => i.Sprite = v);
+        LuaWrap.GetSet(s, "OverrideSprite", static (Image i) => i.OverrideSprite, static (i, v) => i.OverrideSprite = v);
+        LuaWrap.GetSet(s, "FillAmount", static (Image i) => i.FillAmount, static (i, v) => i.FillAmount = v);
         LuaWrap.Get(s, "PreferredWidth", static (Image i) => i.PreferredWidth);
         LuaWrap.Get(s, "PreferredHeight", static (Image i) => i.PreferredHeight);
         LuaWrap.HostObjectMeta(s);

@@ -15,6 +15,7 @@ internal static class InputWrap
         s.RegFunction("GetMouseButtonDown", new LuaFunc<int, bool>(Input.GetMouseButtonDown));
         s.RegFunction("GetMouseButtonUp", new LuaFunc<int, bool>(Input.GetMouseButtonUp));
         LuaWrap.StaticGet(s, "MousePosition", static () => Input.MousePosition);
+        LuaWrap.StaticGet(s, "MouseScrollDelta", static () => Input.MouseScrollDelta);
         LuaWrap.StaticGet(s, "InputString", static () => Input.InputString);
         s.EndStaticLibs();
     }

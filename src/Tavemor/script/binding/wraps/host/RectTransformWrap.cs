@@ -14,6 +14,8 @@ internal static class RectTransformWrap
         LuaWrap.GetSet(s, "Pivot", static (RectTransform r) => r.Pivot, static (r, v) => r.Pivot = v);
         LuaWrap.GetSet(s, "SizeDelta", static (RectTransform r) => r.SizeDelta, static (r, v) => r.SizeDelta = v);
         LuaWrap.GetSet(s, "AnchoredPosition", static (RectTransform r) => r.AnchoredPosition, static (r, v) => r.AnchoredPosition = v);
+        LuaWrap.Get(s, "Rect", static (RectTransform r) => r.Rect);
+        s.RegFunction("SetAxisSize", new LuaAction<RectTransform?, RectTransform.Axis, float>(static (r, axis, size) => LuaWrap.This(r, "SetAxisSize").SetAxisSize(axis, size)));
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

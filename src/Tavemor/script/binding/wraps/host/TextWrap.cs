@@ -12,6 +12,7 @@ internal static class TextWrap
         LuaWrap.GetSet(s, "Value", static (Text t) => t.Value, static (t, v) => t.Value = v ?? "");
         LuaWrap.GetSet(s, "FontSize", static (Text t) => t.FontSize, static (t, v) => t.FontSize = v);
         LuaWrap.GetSet(s, "Font", static (Text t) => t.Font, static (t, v) => t.Font = v);
+        LuaWrap.GetSet(s, "SupportRichText", static (Text t) => t.SupportRichText, static (t, v) => t.SupportRichText = v);
         LuaWrap.Get(s, "PreferredWidth", static (Text t) => t.PreferredWidth);
         LuaWrap.Get(s, "PreferredHeight", static (Text t) => t.PreferredHeight);
         LuaWrap.HostObjectMeta(s);
