@@ -6,6 +6,9 @@ local GameObject = Engine.GameObject
 
 local steps, dust = 0, 0
 local label = nil
+-- Set when the client stops this state (restart): the hero lives on until its scene goes, but
+-- its steps must not fill the pool that the restart has just emptied.
+local stopped = false
 
 print_log("layers Walkable " .. GameLayers.Walkable)
 
@@ -15,6 +18,7 @@ local function showStatus()
 end
 
 local function puff()
+  if stopped then return end
   GameObjectPool.Instance:SpawnAsset("world/fx", "StepDust", function(go)
     if go == nil then
       print_error("The step dust could not be spawned.")
@@ -39,10 +43,17 @@ PrefabPool.Instance:Load(AssetID.New("world/actor", "Hero"), function(prefab)
   end
   local hero = PrefabPool.Instance:Instantiate(prefab)
   local animator = hero:GetComponent("Animator")
-  animator:ListenEvent("Step", function(foot)
+  local listening = animator:ListenEvent("Step", function(foot)
     steps = steps + 1
     print_log("actor event Step " .. foot)
     showStatus()
     puff()
   end)
+  -- Loaded after main.lua has run, so its GameStop is there to be chained.
+  local gameStop = GameStop
+  GameStop = function(...)
+    stopped = true
+    listening:Dispose()
+    if gameStop ~= nil then return gameStop(...) end
+  end
 end)

@@ -50,8 +50,7 @@ public sealed class SampleActorTests : IDisposable
         Assert.Equal(1, animator.GetInteger("status"));
         Assert.Equal("Walk", animator.GetAnimationClip("Walk")?.Name);
         Assert.Null(animator.GetAnimationClip("Run"));
-        // Puffs overlap a little: the pool holds a few instances, never one per step.
-        Assert.InRange(GameObjectPool.Instance.PoolRoot.GetComponentsInChildren<EffectControl>(true).Length, 1, 3);
+        Assert.DoesNotContain(host.Console.Warnings, w => w.Contains("not allocated by this pool"));
         // The test UI sits in an archive that only the client's first-run extraction unpacks; nothing else may fail.
         Assert.DoesNotContain(host.Console.Errors, e => !e.Contains("ui/test") && !e.Contains("test UI"));
     }
