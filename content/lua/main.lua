@@ -93,6 +93,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
 end)
 
 require "world.grid_path"
+require "world.actor_steps"
 
 ambient.start()
 

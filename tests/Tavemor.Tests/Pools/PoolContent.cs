@@ -72,6 +72,8 @@ public sealed class PoolContent : BuiltContentSet
         Reset<ScriptablePool>();
         Reset<FontPool>();
         Reset<MaterialPool>();
+        // Its root and parked copies died with the last host.
+        Reset<GameObjectPool>();
         ReferenceDict.Reset();
     }
 

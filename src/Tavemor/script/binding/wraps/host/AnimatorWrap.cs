@@ -32,6 +32,7 @@ internal static class AnimatorWrap
         LuaWrap.Get(s, "IsInitialized", static (Animator a) => a.IsInitialized);
         LuaWrap.Get(s, "LayerCount", static (Animator a) => a.LayerCount);
         LuaWrap.Get(s, "HasController", static (Animator a) => a.Controller is not null);
+        AnimatorExtensionsWrap.Register(s);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

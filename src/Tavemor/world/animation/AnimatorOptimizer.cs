@@ -1,0 +1,6 @@
+namespace Tavemor;
+
+/// <summary>A marker on animated objects; it does nothing itself.</summary>
+public sealed class AnimatorOptimizer : ScriptBehaviour
+{
+}
