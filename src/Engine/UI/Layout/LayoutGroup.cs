@@ -64,7 +64,7 @@ public abstract class LayoutGroup : ScriptBehaviour, ILayoutElement, ILayoutCont
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is not RectTransform child || child.IsDestroyed || !child.GameObject.ActiveInHierarchy) continue;
-            if (IgnoresLayout(child.GameObject)) continue;
+            if (IgnoresLayout(child)) continue;
             layoutChildren.Add(child);
         }
         Tracker.Clear();
@@ -162,12 +162,16 @@ public abstract class LayoutGroup : ScriptBehaviour, ILayoutElement, ILayoutCont
 
     protected override void OnTransformChildrenChanged() => SetDirty();
 
-    private static bool IgnoresLayout(GameObject go)
+    private static bool IgnoresLayout(RectTransform rect)
     {
-        var components = go.ComponentList;
+        // A childless child was just looked at by the input pass that runs this calculation.
+        if (LayoutRebuild.ActivePass != 0 && rect.layoutPassX == LayoutRebuild.ActivePass)
+            return (rect.layoutLeafFlags & LayoutRebuild.LeafIgnoresLayout) != 0;
+        var components = rect.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is LayoutElement e && e.IgnoreLayout && LayoutRebuild.IsLive(e)) return true;
+            var c = components[i];
+            if ((LayoutRebuild.Kinds(c) & LayoutRebuild.IgnorerKind) != 0 && ((LayoutElement)c).IgnoreLayout && LayoutRebuild.IsLive(c)) return true;
         }
         return false;
     }
