@@ -93,9 +93,6 @@ public abstract class LayoutGroup : ScriptBehaviour, ILayoutElement, ILayoutCont
         }
     }
 
-    /// <summary>The reported minimum along <paramref name="axis"/>.</summary>
-    protected float GetTotalMinSize(int axis) => axis == 0 ? totalMin.X : totalMin.Y;
-
     /// <summary>The reported preferred size along <paramref name="axis"/>.</summary>
     protected float GetTotalPreferredSize(int axis) => axis == 0 ? totalPreferred.X : totalPreferred.Y;
 
