@@ -11,8 +11,8 @@ namespace Engine.UI;
 /// </summary>
 internal static class LayoutRebuild
 {
-    /// <summary>Layout goes before anything else that runs before drawing.</summary>
-    public const int PhaseOrder = -1000;
+    /// <summary>Where the rebuild runs among the work before drawing.</summary>
+    public const int PhaseOrder = 0;
 
     // Rebuilds may mark other roots (a group resizing the rectangle of a nested root); those are
     // rebuilt in further rounds of the same frame, up to this many, and the rest next frame.
