@@ -5,6 +5,9 @@ public abstract class Component : HostObject
 {
     private GameObject? gameObject;
 
+    // The layout roles of the component's class, looked up once by the UI layout (0: not yet).
+    internal byte layoutKinds;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached to a GameObject.");
 
     public Transform Transform => GameObject.Transform;

@@ -119,6 +119,17 @@ internal static class CanvasDrawing
     /// <summary>Where <paramref name="canvas"/> stands among the canvases drawn with the same sorting order: later ones draw on top.</summary>
     internal static int DrawRank(Canvas canvas) => canvases.IndexOf(canvas);
 
+    /// <summary>The screen box (pixels, origin bottom-left) of a local box under <paramref name="localToScreen"/>.</summary>
+    internal static Rect ScreenBox(Rect local, Matrix4x4 localToScreen)
+    {
+        var a = Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), localToScreen);
+        var b = Vector3.Transform(new Vector3(local.XMin, local.YMax, 0f), localToScreen);
+        var c = Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), localToScreen);
+        var d = Vector3.Transform(new Vector3(local.XMax, local.YMin, 0f), localToScreen);
+        return Rect.MinMaxRect(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
     /// <summary>
     /// Hands a mesh in a graphic's local space to the renderer: through <paramref name="localToScreen"/>
     /// to screen pixels with the origin bottom-left, then flipped to the renderer's top-left origin;

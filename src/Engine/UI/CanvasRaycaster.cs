@@ -139,9 +139,10 @@ public class CanvasRaycaster : BaseRaycaster
 
     private void Add(Graphic g, int depth, Matrix4x4 worldToScreen, Rect? clip)
     {
+        // Switching the flag marks a change, so a graphic that takes no hits need not be kept.
+        if (!g.RaycastTarget) return;
         var localToWorld = g.Transform.LocalToWorldMatrix;
         var localToScreen = localToWorld * worldToScreen;
-        if (!Matrix4x4.Invert(localToScreen, out var screenToLocal)) return;
         var r = g.RectTransform.Rect;
         var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), localToScreen);
         var b = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0f), localToScreen);
@@ -154,6 +155,7 @@ public class CanvasRaycaster : BaseRaycaster
         // The exact test follows on the rectangle itself; the box only has to hold it.
         var box = Rect.MinMaxRect(minX, minY, MathF.BitIncrement(maxX), MathF.BitIncrement(maxY));
         if (clip is { } within && !within.Overlaps(box)) return; // wholly clipped away
+        if (!Matrix4x4.Invert(localToScreen, out var screenToLocal)) return;
         bounds.Add(box);
         entries.Add(new Entry
         {

@@ -23,6 +23,7 @@ public abstract class Graphic : ScriptBehaviour
     private readonly List<IMeshModifier> modifiers = new();
     private bool verticesDirty = true;
     private Rect builtRect;
+    private Rect meshBounds; // the built mesh's box in local space
 
     public virtual Color Color
     {
@@ -180,7 +181,22 @@ public abstract class Graphic : ScriptBehaviour
         }
         // A modifier marking the graphic dirty while it runs must not rebuild it every frame.
         verticesDirty = false;
+        meshBounds = BoundsOf(mesh);
         return mesh;
+    }
+
+    private static Rect BoundsOf(VertexHelper vh)
+    {
+        var vertices = vh.Vertices;
+        if (vertices.IsEmpty) return default;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var v in vertices)
+        {
+            min = Vector2.Min(min, new Vector2(v.Position.X, v.Position.Y));
+            max = Vector2.Max(max, new Vector2(v.Position.X, v.Position.Y));
+        }
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
 
     internal void DrawTo(IRenderer2D renderer, Matrix4x4 canvasWorldToScreen, float groupAlpha, Rect? clip = null)
@@ -189,6 +205,9 @@ public abstract class Graphic : ScriptBehaviour
         tint.A *= groupAlpha;
         if (tint.A <= 0f) return;
         var m = GetMesh();
-        CanvasDrawing.DrawMesh(renderer, MainTexture, m, Transform.LocalToWorldMatrix * canvasWorldToScreen, tint, clip);
+        var localToScreen = Transform.LocalToWorldMatrix * canvasWorldToScreen;
+        // Wholly outside the clip: not even its vertices are moved to the screen.
+        if (clip is { } c && !c.Overlaps(CanvasDrawing.ScreenBox(meshBounds, localToScreen))) return;
+        CanvasDrawing.DrawMesh(renderer, MainTexture, m, localToScreen, tint, clip);
     }
 }

@@ -27,6 +27,12 @@ public class RectTransform : Transform
     private bool placing;
     private Transform? laidOutUnder; // the parent the children were last placed under
 
+    // The layout sizes (minimum, preferred, flexible) of this childless rectangle per axis, as
+    // the input pass numbered in layoutPass found them; the layout reads them back in that pass.
+    internal Vector3 layoutSizesX, layoutSizesY;
+    internal int layoutPassX, layoutPassY;
+    internal byte layoutLeafFlags; // what that pass saw of it: a layout controller, ignoring layout
+
     public Vector2 AnchorMin
     {
         get => anchorMin;

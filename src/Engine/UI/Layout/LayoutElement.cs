@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// priority is 1 by default); −1 leaves a size unset. With <see cref="IgnoreLayout"/> the groups
 /// above leave the object where it is.
 /// </summary>
-public class LayoutElement : ScriptBehaviour, ILayoutElement
+public class LayoutElement : ScriptBehaviour, IMeasuredOnRead
 {
     [SerializeField] private bool ignoreLayout;
     [SerializeField] private float minWidth = -1f;

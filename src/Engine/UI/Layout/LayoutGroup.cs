@@ -64,7 +64,7 @@ public abstract class LayoutGroup : ScriptBehaviour, ILayoutElement, ILayoutCont
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is not RectTransform child || child.IsDestroyed || !child.GameObject.ActiveInHierarchy) continue;
-            if (IgnoresLayout(child.GameObject)) continue;
+            if (IgnoresLayout(child)) continue;
             layoutChildren.Add(child);
         }
         Tracker.Clear();
@@ -92,9 +92,6 @@ public abstract class LayoutGroup : ScriptBehaviour, ILayoutElement, ILayoutCont
             totalFlexible.Y = flexible;
         }
     }
-
-    /// <summary>The reported minimum along <paramref name="axis"/>.</summary>
-    protected float GetTotalMinSize(int axis) => axis == 0 ? totalMin.X : totalMin.Y;
 
     /// <summary>The reported preferred size along <paramref name="axis"/>.</summary>
     protected float GetTotalPreferredSize(int axis) => axis == 0 ? totalPreferred.X : totalPreferred.Y;
@@ -162,12 +159,16 @@ public abstract class LayoutGroup : ScriptBehaviour, ILayoutElement, ILayoutCont
 
     protected override void OnTransformChildrenChanged() => SetDirty();
 
-    private static bool IgnoresLayout(GameObject go)
+    private static bool IgnoresLayout(RectTransform rect)
     {
-        var components = go.ComponentList;
+        // A childless child was just looked at by the input pass that runs this calculation.
+        if (LayoutRebuild.ActivePass != 0 && rect.layoutPassX == LayoutRebuild.ActivePass)
+            return (rect.layoutLeafFlags & LayoutRebuild.LeafIgnoresLayout) != 0;
+        var components = rect.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is LayoutElement e && e.IgnoreLayout && LayoutRebuild.IsLive(e)) return true;
+            var c = components[i];
+            if ((LayoutRebuild.Kinds(c) & LayoutRebuild.IgnorerKind) != 0 && ((LayoutElement)c).IgnoreLayout && LayoutRebuild.IsLive(c)) return true;
         }
         return false;
     }

@@ -9,16 +9,6 @@ namespace Engine.UI;
 /// </summary>
 public static class LayoutQuery
 {
-    private enum Property
-    {
-        MinWidth,
-        PreferredWidth,
-        FlexibleWidth,
-        MinHeight,
-        PreferredHeight,
-        FlexibleHeight,
-    }
-
     public static float GetMinWidth(RectTransform rect) => Current(rect, vertical: false) ? Min(rect, 0) : 0f;
 
     public static float GetPreferredWidth(RectTransform rect) => Current(rect, vertical: false) ? Preferred(rect, 0) : 0f;
@@ -33,15 +23,71 @@ public static class LayoutQuery
 
     /// <summary>The minimum size along <paramref name="axis"/> (0 horizontal, 1 vertical) from the last input calculation.</summary>
     public static float Min(RectTransform rect, int axis)
-        => Get(rect, axis == 0 ? Property.MinWidth : Property.MinHeight);
+    {
+        Sizes(rect, axis, out float min, out _, out _);
+        return min;
+    }
 
     /// <summary>The preferred size along <paramref name="axis"/> from the last input calculation.</summary>
     public static float Preferred(RectTransform rect, int axis)
-        => MathF.Max(Min(rect, axis), Get(rect, axis == 0 ? Property.PreferredWidth : Property.PreferredHeight));
+    {
+        Sizes(rect, axis, out _, out float preferred, out _);
+        return preferred;
+    }
 
     /// <summary>The flexible size along <paramref name="axis"/> from the last input calculation.</summary>
     public static float Flexible(RectTransform rect, int axis)
-        => Get(rect, axis == 0 ? Property.FlexibleWidth : Property.FlexibleHeight);
+    {
+        Sizes(rect, axis, out _, out _, out float flexible);
+        return flexible;
+    }
+
+    /// <summary>All three sizes along <paramref name="axis"/> from the last input calculation, in one look at the elements.</summary>
+    public static void Sizes(RectTransform rect, int axis, out float min, out float preferred, out float flexible)
+    {
+        min = preferred = flexible = 0f;
+        if (rect.IsDestroyed || rect.Owner is not { } go) return;
+        int pass = LayoutRebuild.ActivePass;
+        if (pass != 0 && (axis == 0 ? rect.layoutPassX : rect.layoutPassY) == pass)
+        {
+            var cached = axis == 0 ? rect.layoutSizesX : rect.layoutSizesY;
+            (min, preferred, flexible) = (cached.X, cached.Y, cached.Z);
+            return;
+        }
+        var sizes = new Accumulator();
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((LayoutRebuild.Kinds(c) & LayoutRebuild.ElementKind) != 0 && LayoutRebuild.IsLive(c)) sizes.Add((ILayoutElement)c, axis);
+        }
+        var result = sizes.Result;
+        (min, preferred, flexible) = (result.X, result.Y, result.Z);
+    }
+
+    /// <summary>Gathers the sizes of an object's elements, one element at a time.</summary>
+    internal struct Accumulator
+    {
+        private float min, preferred, flexible;
+        private int minPriority, preferredPriority, flexiblePriority;
+        private bool any;
+
+        public void Add(ILayoutElement e, int axis)
+        {
+            if (!any)
+            {
+                minPriority = preferredPriority = flexiblePriority = int.MinValue;
+                any = true;
+            }
+            int priority = e.LayoutPriority;
+            if (priority >= minPriority) Pick(axis == 0 ? e.MinWidth : e.MinHeight, priority, ref min, ref minPriority);
+            if (priority >= preferredPriority) Pick(axis == 0 ? e.PreferredWidth : e.PreferredHeight, priority, ref preferred, ref preferredPriority);
+            if (priority >= flexiblePriority) Pick(axis == 0 ? e.FlexibleWidth : e.FlexibleHeight, priority, ref flexible, ref flexiblePriority);
+        }
+
+        /// <summary>(minimum, preferred, flexible); the preferred size is never below the minimum.</summary>
+        public readonly Vector3 Result => new(min, MathF.Max(min, preferred), flexible);
+    }
 
     // Inside a rebuild the inputs were just calculated; outside one they are calculated now.
     private static bool Current(RectTransform? rect, bool vertical)
@@ -51,37 +97,18 @@ public static class LayoutQuery
         return true;
     }
 
-    private static float Get(RectTransform rect, Property property)
+    // A higher priority replaces, an equal one keeps the larger value; unset values count for nothing.
+    private static void Pick(float value, int priority, ref float best, ref int bestPriority)
     {
-        if (rect.IsDestroyed || rect.Owner is not { } go) return 0f;
-        var components = go.ComponentList;
-        float best = 0f;
-        int bestPriority = int.MinValue;
-        for (int i = 0; i < components.Count; i++)
+        if (!(value >= 0f) || float.IsPositiveInfinity(value)) return;
+        if (priority > bestPriority)
         {
-            if (components[i] is not ILayoutElement e || !LayoutRebuild.IsLive(components[i])) continue;
-            int priority = e.LayoutPriority;
-            if (priority < bestPriority) continue;
-            float value = property switch
-            {
-                Property.MinWidth => e.MinWidth,
-                Property.PreferredWidth => e.PreferredWidth,
-                Property.FlexibleWidth => e.FlexibleWidth,
-                Property.MinHeight => e.MinHeight,
-                Property.PreferredHeight => e.PreferredHeight,
-                _ => e.FlexibleHeight,
-            };
-            if (!(value >= 0f) || float.IsPositiveInfinity(value)) continue; // unset
-            if (priority > bestPriority)
-            {
-                best = value;
-                bestPriority = priority;
-            }
-            else if (value > best)
-            {
-                best = value;
-            }
+            best = value;
+            bestPriority = priority;
         }
-        return best;
+        else if (value > best)
+        {
+            best = value;
+        }
     }
 }

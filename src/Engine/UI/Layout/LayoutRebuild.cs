@@ -11,8 +11,8 @@ namespace Engine.UI;
 /// </summary>
 internal static class LayoutRebuild
 {
-    /// <summary>Layout goes before anything else that runs before drawing.</summary>
-    public const int PhaseOrder = -1000;
+    /// <summary>Where the rebuild runs among the work before drawing.</summary>
+    public const int PhaseOrder = 0;
 
     // Rebuilds may mark other roots (a group resizing the rectangle of a nested root); those are
     // rebuilt in further rounds of the same frame, up to this many, and the rest next frame.
@@ -22,6 +22,14 @@ internal static class LayoutRebuild
     private static readonly List<RectTransform> batch = new();
     private static IDisposable? registration;
     private static RectTransform? rebuilding;
+    private static int passCount;
+    private static int lastPassX, lastPassY; // the input passes of the rebuild running now
+
+    internal const byte LeafHasController = 1;
+    internal const byte LeafIgnoresLayout = 2;
+
+    /// <summary>The number of the input pass running now, 0 outside one: sizes cached under it are current.</summary>
+    internal static int ActivePass { get; private set; }
 
     /// <summary>Whether a root's passes are running now.</summary>
     public static bool IsRebuilding => rebuilding is not null;
@@ -40,16 +48,7 @@ internal static class LayoutRebuild
     public static void RectChanged(RectTransform rect)
     {
         if (rect.Owner is not { } go) return;
-        var components = go.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if ((c is ILayoutController || c is ILayoutElement) && IsLive(c))
-            {
-                Mark(rect);
-                return;
-            }
-        }
+        if (HasLive(go, ElementKind | ControllerKind)) Mark(rect);
     }
 
     /// <summary>Runs the passes of every marked root now.</summary>
@@ -78,22 +77,23 @@ internal static class LayoutRebuild
         rebuilding = root;
         try
         {
-            Calculate(root, 0);
+            lastPassX = CalculatePass(root, 0);
             Set(root, 0);
-            Calculate(root, 1);
+            lastPassY = CalculatePass(root, 1);
             Set(root, 1);
         }
         finally
         {
             rebuilding = outer;
+            lastPassX = lastPassY = 0;
         }
     }
 
     /// <summary>The input passes alone over the tree of <paramref name="rect"/>, for a query that must be current.</summary>
     public static void CalculateInputs(RectTransform rect, bool vertical)
     {
-        Calculate(rect, 0);
-        if (vertical) Calculate(rect, 1);
+        CalculatePass(rect, 0);
+        if (vertical) CalculatePass(rect, 1);
     }
 
     /// <summary>The host stops: nothing stays marked.</summary>
@@ -105,7 +105,41 @@ internal static class LayoutRebuild
         rebuilding = null;
     }
 
-    internal static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
+    internal static bool IsLive(Component c)
+        => c is ScriptBehaviour s ? s.enableNotified && !s.IsDestroyed : !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
+
+    internal const int ElementKind = 2;
+    internal const int ControllerKind = 4;
+    internal const int GroupKind = 8;
+    internal const int IgnorerKind = 16;
+    internal const int MeasuredOnReadKind = 32;
+
+    /// <summary>The layout roles of <paramref name="c"/>'s class, as flags (found once per component: the walks test many objects many times).</summary>
+    internal static int Kinds(Component c)
+    {
+        int k = c.layoutKinds;
+        if (k != 0) return k;
+        k = 1;
+        if (c is ILayoutElement) k |= ElementKind;
+        if (c is ILayoutController) k |= ControllerKind;
+        if (c is LayoutGroup) k |= GroupKind;
+        if (c is LayoutElement) k |= IgnorerKind;
+        if (c is IMeasuredOnRead) k |= MeasuredOnReadKind;
+        c.layoutKinds = (byte)k;
+        return k;
+    }
+
+    /// <summary>Whether <paramref name="go"/> has a live component with any of the roles in <paramref name="kinds"/>.</summary>
+    internal static bool HasLive(GameObject go, int kinds)
+    {
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((Kinds(c) & kinds) != 0 && IsLive(c)) return true;
+        }
+        return false;
+    }
 
     private static RectTransform? RootOf(RectTransform rect)
     {
@@ -116,86 +150,123 @@ internal static class LayoutRebuild
         return root;
     }
 
-    private static bool HasGroup(GameObject go)
+    private static bool HasGroup(GameObject go) => HasLive(go, GroupKind);
+
+    private static bool HasController(GameObject go) => HasLive(go, ControllerKind);
+
+    private static int CalculatePass(RectTransform rect, int axis)
     {
-        var components = go.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is LayoutGroup g && IsLive(g)) return true;
-        }
-        return false;
+        int outer = ActivePass;
+        int pass = ActivePass = ++passCount == 0 ? ++passCount : passCount;
+        try { Calculate(rect, axis); }
+        finally { ActivePass = outer; }
+        return pass;
     }
 
-    private static bool HasController(GameObject go)
-    {
-        var components = go.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ILayoutController && IsLive(components[i])) return true;
-        }
-        return false;
-    }
-
-    // Children first: a group's input sums its children's.
+    // Children first: a group's input sums its children's. A childless rectangle's sizes are
+    // taken in the same look at its components and kept for the rest of the pass.
     private static void Calculate(RectTransform rect, int axis)
     {
         var go = rect.GameObject;
         if (!go.ActiveInHierarchy) return;
-        if (HasGroup(go))
+        var children = rect.ChildList;
+        if (children.Count > 0 && HasGroup(go))
         {
-            var children = rect.ChildList;
             for (int i = 0; i < children.Count; i++)
             {
                 if (children[i] is RectTransform child && !child.IsDestroyed) Calculate(child, axis);
             }
         }
         var components = go.ComponentList;
+        if (children.Count > 0)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if ((Kinds(c) & (ElementKind | MeasuredOnReadKind)) == ElementKind && IsLive(c)) CalculateOne((ILayoutElement)c, axis);
+            }
+            return;
+        }
+        var sizes = new LayoutQuery.Accumulator();
+        byte flags = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not ILayoutElement element || !IsLive(components[i])) continue;
-            try
-            {
-                if (axis == 0) element.CalculateLayoutInputHorizontal();
-                else element.CalculateLayoutInputVertical();
-            }
-            catch (Exception e)
-            {
-                Debug.LogException(e, components[i]);
-            }
+            var c = components[i];
+            int k = Kinds(c);
+            if ((k & (ElementKind | ControllerKind)) == 0 || !IsLive(c)) continue;
+            if ((k & ControllerKind) != 0) flags |= LeafHasController;
+            if ((k & IgnorerKind) != 0 && ((LayoutElement)c).IgnoreLayout) flags |= LeafIgnoresLayout;
+            if ((k & ElementKind) == 0) continue;
+            var element = (ILayoutElement)c;
+            if ((k & MeasuredOnReadKind) == 0) CalculateOne(element, axis);
+            sizes.Add(element, axis);
+        }
+        rect.layoutLeafFlags = flags;
+        var found = sizes.Result;
+        if (axis == 0)
+        {
+            rect.layoutSizesX = found;
+            rect.layoutPassX = ActivePass;
+        }
+        else
+        {
+            rect.layoutSizesY = found;
+            rect.layoutPassY = ActivePass;
+        }
+    }
+
+    // Apart, so the walks stay free of exception handling; one that throws leaves the rest running.
+    private static void CalculateOne(ILayoutElement element, int axis)
+    {
+        try
+        {
+            if (axis == 0) element.CalculateLayoutInputHorizontal();
+            else element.CalculateLayoutInputVertical();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, element as HostObject);
         }
     }
 
     // Parents first: a group places its children, then their own controllers place theirs.
     private static void Set(RectTransform rect, int axis)
     {
+        // A childless rectangle that this rebuild's input pass found without a controller has nothing to set.
+        int seen = axis == 0 ? lastPassX : lastPassY;
+        if (seen != 0 && rect.ChildList.Count == 0 && (axis == 0 ? rect.layoutPassX : rect.layoutPassY) == seen
+            && (rect.layoutLeafFlags & LeafHasController) == 0) return;
         var go = rect.GameObject;
         if (!go.ActiveInHierarchy) return;
         var components = go.ComponentList;
-        bool any = false;
+        if (!HasController(go)) return;
         for (int pass = 0; pass < 2; pass++)
         {
             // Fitters size the object before its group lays the children out in that size.
             for (int i = 0; i < components.Count; i++)
             {
                 var c = components[i];
-                if (c is not ILayoutController controller || (c is LayoutGroup) != (pass == 1) || !IsLive(c)) continue;
-                any = true;
-                try
-                {
-                    if (axis == 0) controller.SetLayoutHorizontal();
-                    else controller.SetLayoutVertical();
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e, c);
-                }
+                int k = Kinds(c);
+                if ((k & ControllerKind) != 0 && ((k & GroupKind) != 0) == (pass == 1) && IsLive(c)) SetOne((ILayoutController)c, axis);
             }
         }
-        if (!any) return;
         var children = rect.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is RectTransform child && !child.IsDestroyed) Set(child, axis);
+        }
+    }
+
+    private static void SetOne(ILayoutController controller, int axis)
+    {
+        try
+        {
+            if (axis == 0) controller.SetLayoutHorizontal();
+            else controller.SetLayoutVertical();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, controller as HostObject);
         }
     }
 

@@ -8,6 +8,7 @@ namespace Engine.UI;
 public abstract class LinearLayoutGroup : LayoutGroup
 {
     [SerializeField] private float spacing;
+    private float[] alongSizes = []; // the children's preferred sizes along the line, from the last calculation
 
     /// <summary>Gap between neighbouring children.</summary>
     public float Spacing
@@ -30,12 +31,10 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var children = LayoutChildren;
         float min = 0f, preferred = 0f, flexible = 0f;
         float gap = float.IsFinite(spacing) ? spacing : 0f;
+        if (!across && alongSizes.Length < children.Count) alongSizes = new float[Math.Max(children.Count, alongSizes.Length * 2)];
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            float childMin = LayoutQuery.Min(child, axis);
-            float childPreferred = LayoutQuery.Preferred(child, axis);
-            float childFlexible = LayoutQuery.Flexible(child, axis);
+            LayoutQuery.Sizes(children[i], axis, out float childMin, out float childPreferred, out float childFlexible);
             if (across)
             {
                 min = MathF.Max(min, childMin);
@@ -45,6 +44,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
             else
             {
                 float before = i > 0 ? gap : 0f;
+                alongSizes[i] = childPreferred;
                 min += childMin + before;
                 preferred += childPreferred + before;
                 flexible += childFlexible;
@@ -74,7 +74,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         float position = StartOffset(axis, required);
         for (int i = 0; i < children.Count; i++)
         {
-            float childSize = LayoutQuery.Preferred(children[i], axis);
+            float childSize = i < alongSizes.Length ? alongSizes[i] : 0f;
             PlaceChild(children[i], axis, position, childSize);
             position += childSize + gap;
         }
