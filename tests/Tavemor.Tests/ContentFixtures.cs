@@ -17,6 +17,9 @@ internal static class ContentFixtures
     public static byte[] FontFile => File.ReadAllBytes(Path.Combine(FindRepo(), "src", "Engine", "UI", "Fonts", "DejaVuSans.ttf"));
 
     /// <summary>A fresh folder name under the temporary folder; nothing is created yet.</summary>
+    /// <summary>The sample game's content folder in the repository.</summary>
+    public static string SampleContent => Path.Combine(FindRepo(), "content");
+
     public static string NewRoot(string prefix) => Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
 
     public static void Write(string root, string path, string text) => WriteBytes(root, path, new UTF8Encoding(false).GetBytes(text));

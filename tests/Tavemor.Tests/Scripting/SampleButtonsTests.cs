@@ -17,21 +17,12 @@ public sealed class SampleButtonsTests : IDisposable
         LuaFileReader.Instance = null;
     }
 
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "bundles.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
 
     [Fact]
     public void ClicksOnOkAndCancelCountInTheStatusLineAndRunTheGauge()
     {
         string package = Path.Combine(root, "package");
-        Build(ContentFolder(), package);
+        Build(ContentFixtures.SampleContent, package);
         using var host = new TavemorHost();
         host.StartScheduler();
         LogSystem.AddAppender(log);

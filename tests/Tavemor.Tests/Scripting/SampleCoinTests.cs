@@ -18,15 +18,6 @@ public sealed class SampleCoinTests : IDisposable
         LuaFileReader.Instance = null;
     }
 
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "bundles.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
 
     private int Shown() => log.Messages("LuaDebugLog").Count(m => m.StartsWith("Test UI shown", StringComparison.Ordinal));
 
@@ -34,7 +25,7 @@ public sealed class SampleCoinTests : IDisposable
     public void ATapPlacesTheCoinADragCarriesItTheWheelScalesItAndTheButtonsLeaveItAlone()
     {
         string package = Path.Combine(root, "package");
-        Build(ContentFolder(), package);
+        Build(ContentFixtures.SampleContent, package);
         // The boot scene gets its game root once the packaged files are extracted, so a restart boots again.
         bool extracted = false;
         void NewRoot()

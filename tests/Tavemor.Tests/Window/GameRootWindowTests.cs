@@ -7,22 +7,13 @@ public sealed class GameRootWindowTests : WindowTestBase
 {
     public GameRootWindowTests() : base("gameroot") { }
 
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "bundles.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
 
     [SkippableFact]
     public void RealPackage_BootsIntoTheSampleUI()
     {
         Skip.If(NoDisplay, "no display");
         string package = Path.Combine(Temp, "package");
-        var report = ContentBuilder.Build(ContentFolder(), package);
+        var report = ContentBuilder.Build(ContentFixtures.SampleContent, package);
         Assert.True(report.Succeeded, string.Join("\n", report.Errors));
         string shot = Path.Combine(Temp, "boot.png");
 
@@ -57,7 +48,7 @@ public sealed class GameRootWindowTests : WindowTestBase
     {
         Skip.If(NoDisplay, "no display");
         string package = Path.Combine(Temp, "package");
-        var report = ContentBuilder.Build(ContentFolder(), package);
+        var report = ContentBuilder.Build(ContentFixtures.SampleContent, package);
         Assert.True(report.Succeeded, string.Join("\n", report.Errors));
         var rows = new Dictionary<string, Color32[]>();
         foreach (var locale in new[] { "C.UTF-8", "zh_CN.UTF-8" })
