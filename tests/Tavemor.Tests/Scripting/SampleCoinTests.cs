@@ -100,6 +100,9 @@ public sealed class SampleCoinTests : IDisposable
         Assert.Equal(1, okClicks);
         Assert.Equal(new Vector2(-440, 290), Coin().AnchoredPosition);
 
+        // OK's click sound loads its item first; a restart meanwhile would cancel that load.
+        Polling.Until(host, () => ScriptablePool.Instance.FindCache(new AssetID("audio/sample", "click.asset")) is { } c && c.IsLoaded(), 30);
+
         // A restart takes the old state's listeners off; the new state's coin follows the next tap.
         GameRoot.Instance!.Restart();
         Polling.Until(host, () => Shown() == 2, 30);
