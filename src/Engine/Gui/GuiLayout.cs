@@ -216,10 +216,10 @@ public static class GuiLayout
 
     // ---- controls ----
 
-    public static void Label(string? text, GuiStyle? style = null, float width = 0, float height = 0)
+    public static void Label(string? text, GuiStyle? style = null, float width = 0, float height = 0, bool stretchWidth = true)
     {
         var s = style ?? Gui.Skin.Label;
-        Gui.Label(GetRect(s, text, null, width, height), text, s);
+        Gui.Label(GetRect(s, text, null, width, height, stretchWidth), text, s);
     }
 
     public static void Label(Texture2D? image, GuiStyle? style = null, float width = 0, float height = 0)

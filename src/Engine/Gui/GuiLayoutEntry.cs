@@ -44,9 +44,11 @@ internal sealed class GuiLayoutEntry
     {
         if (Kind != EntryKind.Group && Kind != EntryKind.Scroll) return;
         float along = 0, across = 0;
+        bool stretchHeight = false;
         foreach (var c in Children)
         {
             c.Measure();
+            stretchHeight |= c.StretchHeight && c.FixedHeight <= 0;
             if (Horizontal)
             {
                 along += c.OuterWidth;
@@ -58,6 +60,8 @@ internal sealed class GuiLayoutEntry
                 across = MathF.Max(across, c.OuterWidth);
             }
         }
+        // A group holding something that fills the height fills it too, so a scroll view inside gets room.
+        if (stretchHeight && FixedHeight <= 0 && Kind == EntryKind.Group) StretchHeight = true;
         float ph = Padding?.Horizontal ?? 0, pv = Padding?.Vertical ?? 0;
         if (Kind == EntryKind.Scroll)
         {
