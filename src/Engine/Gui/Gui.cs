@@ -28,6 +28,11 @@ public static class Gui
 
     public static Matrix4x4 Matrix { get; set; } = Matrix4x4.Identity;
 
+    /// <summary>Where the GUI reads mouse and keys; none reads the host's input.</summary>
+    public static IInputSource? InputSource { get; set; }
+
+    internal static IInputSource Source => InputSource ?? Input.CurrentSource;
+
     /// <summary>Tint of everything drawn; callers that change it restore it.</summary>
     public static Color Color { get; set; } = Color.White;
 
@@ -81,6 +86,7 @@ public static class Gui
         behaviours.Clear();
         registration = null;
         ActiveControl = HotControl = KeyboardControl = 0;
+        InputSource = null;
         Matrix = Matrix4x4.Identity;
         Color = Color.White;
         logged.Clear();
@@ -98,12 +104,13 @@ public static class Gui
     public static void RunFrame(IRenderer2D renderer)
     {
         Renderer = renderer;
-        var p = Input.MousePosition;
+        var src = Source;
+        var p = src.PointerPosition;
         lastMouse = screenMouse;
         screenMouse = new Vector2(p.X, Screen.Height - p.Y);
-        mouseDown = Input.GetMouseButtonDown(0);
-        mouseUp = Input.GetMouseButtonUp(0);
-        mouseHeld = Input.GetMouseButton(0);
+        mouseDown = src.WentDown(KeyCode.Mouse0);
+        mouseUp = src.WentUp(KeyCode.Mouse0);
+        mouseHeld = src.IsHeld(KeyCode.Mouse0);
         snapshot.Clear();
         snapshot.AddRange(behaviours);
         RunPass(GuiEventType.Layout);
@@ -378,12 +385,12 @@ public static class Gui
             if (mouseDown) KeyboardControl = over ? id : (KeyboardControl == id ? 0 : KeyboardControl);
             if (KeyboardControl == id)
             {
-                if (Input.GetKeyDown(KeyCode.Backspace) && text.Length > 0)
+                if (Source.WentDown(KeyCode.Backspace) && text.Length > 0)
                 {
                     int cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
                     text = text[..^cut];
                 }
-                string typed = Input.InputString;
+                string typed = Source.TypedText;
                 if (typed.Length > 0)
                 {
                     var sb = new System.Text.StringBuilder(text);

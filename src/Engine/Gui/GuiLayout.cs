@@ -320,7 +320,7 @@ public static class GuiLayout
         if (Gui.EventType == GuiEventType.Input && !Gui.InputBlocked)
         {
             bool over = Gui.MouseOver(view);
-            var wheel = Input.MouseScrollDelta;
+            var wheel = Gui.Source.ScrollDelta;
             if (over && wheel != Vector2.Zero) position -= new Vector2(wheel.X, wheel.Y) * 20f;
             if (Gui.ActiveControl == id)
             {
