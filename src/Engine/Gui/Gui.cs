@@ -59,6 +59,9 @@ public static class Gui
 
     internal static int NextId() => ++nextId;
 
+    // Sees every control drawn (screen rectangle, style, state, text): the benchmark's direct drawing copies them.
+    internal static Action<Rect, GuiStyle, GuiStyleState, string?>? ControlDrawn;
+
     internal static Vector2 MouseDelta => screenMouse - lastMouse;
 
     internal static bool MouseWentDown => mouseDown && !InputBlocked && EventType == GuiEventType.Input;
@@ -219,7 +222,10 @@ public static class Gui
     internal static void DrawControl(Rect rect, GuiStyle style, string? text, Texture2D? image, bool hover, bool active, bool on)
     {
         if (EventType != GuiEventType.Repaint) return;
+        // Rows scrolled out of a view draw nothing.
+        if (clips.Count > 0 && !GuiText.Transform(Matrix, rect).Overlaps(clips[^1])) return;
         var state = style.StateFor(hover, active, on);
+        ControlDrawn?.Invoke(GuiText.Transform(Matrix, rect), style, state, image is null ? text : null);
         DrawBackground(rect, style, state);
         var inner = style.Padding.Shrink(rect);
         inner.X += style.ContentOffset.X;

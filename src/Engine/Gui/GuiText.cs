@@ -15,6 +15,8 @@ internal static class GuiText
     private static float[] lineHeights = new float[8];
     private static float[] lineAscents = new float[8];
     private static int lineCount;
+    private static readonly Dictionary<GuiTextKey, Vector2> measured = new();
+    private const int MeasuredLimit = 2048;
 
     private static GlyphAtlas? AtlasFor(Font? font) => FontFace.For(font ?? FontFace.DefaultFont)?.Atlas;
 
@@ -23,6 +25,10 @@ internal static class GuiText
     {
         var atlas = AtlasFor(font);
         if (atlas is null || text.Length == 0) return new Vector2(0, size * 1.2f);
+        // The layout passes measure the same texts every frame.
+        var key = new GuiTextKey(text, font, size, bold, rich);
+        if (measured.TryGetValue(key, out var known)) return known;
+        if (measured.Count >= MeasuredLimit) measured.Clear();
         Lay(atlas, text, size, bold, rich);
         float w = 0, h = 0;
         for (int i = 0; i < lineCount; i++)
@@ -30,7 +36,9 @@ internal static class GuiText
             w = MathF.Max(w, lineWidths[i]);
             h += lineHeights[i];
         }
-        return new Vector2(MathF.Ceiling(w), MathF.Ceiling(h));
+        var result = new Vector2(MathF.Ceiling(w), MathF.Ceiling(h));
+        measured[key] = result;
+        return result;
     }
 
     /// <summary>Draws the text aligned in <paramref name="area"/> (GUI units), mapped through <paramref name="matrix"/>.</summary>
