@@ -52,6 +52,21 @@ public static class GuiLayout
 
     private static bool Layout => Gui.EventType == GuiEventType.Layout;
 
+    /// <summary>How many groups, areas and scroll views are open.</summary>
+    public static int Depth => open.Count;
+
+    /// <summary>Ends what was left open above <paramref name="depth"/>, as code that failed midway would have.</summary>
+    public static void EndTo(int depth)
+    {
+        while (open.Count > Math.Max(0, depth))
+        {
+            var top = open[^1];
+            if (top.Kind == GuiLayoutEntry.EntryKind.Scroll) EndScrollView();
+            else if (top.Horizontal) EndHorizontal();
+            else EndVertical();
+        }
+    }
+
     private static GuiLayoutEntry Take(GuiLayoutEntry.EntryKind kind)
     {
         if (Layout)

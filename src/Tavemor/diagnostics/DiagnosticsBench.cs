@@ -60,6 +60,7 @@ public sealed class DiagnosticsBench
         scrollPosition = GuiLayout.BeginScrollView(scrollPosition);
         if (selectedTab >= 0 && selectedTab < panels.Count)
         {
+            int depth = GuiLayout.Depth;
             try
             {
                 panels[selectedTab].DrawPanel();
@@ -68,6 +69,8 @@ public sealed class DiagnosticsBench
             {
                 logger.LogError(e);
             }
+            // A panel that failed midway leaves its groups open; the window must still close properly.
+            GuiLayout.EndTo(depth);
         }
         GuiLayout.EndScrollView();
         GuiLayout.Space(10);

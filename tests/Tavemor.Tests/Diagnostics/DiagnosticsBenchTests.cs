@@ -67,6 +67,25 @@ public class DiagnosticsBenchTests
     }
 
     [Fact]
+    public void A_failing_panel_is_logged_and_the_window_still_closes()
+    {
+        using var host = new TestHost();
+        var bench = new DiagnosticsBench();
+        bench.AddPanel(new FailingPanel());
+        bool open = true;
+        DiagnosticsProbe.Create(() =>
+        {
+            if (open) open = bench.DrawBench();
+        });
+        host.Step(2);
+        var close = host.Backend.Recorder.LastFrame.First(c => c.Kind == DrawKind.Texture && c.Texture == DiagnosticsGUI.CloseIcon).Rect;
+        Click(host, close.Center);
+        Assert.False(open);
+        Assert.Contains(host.Console.Errors, m => m.Contains("panel broke"));
+        Assert.Empty(host.Console.Warnings);
+    }
+
+    [Fact]
     public void Rows_return_their_values_and_a_slider_edits_nothing_until_dragged()
     {
         using var host = new TestHost();

@@ -23,3 +23,16 @@ internal sealed class StubPanel(string title, int rows = 3) : IDiagnosticsPanel
         foreach (var t in texts) GuiLayout.Label(t);
     }
 }
+
+/// <summary>A panel that fails in the middle of a row.</summary>
+internal sealed class FailingPanel : IDiagnosticsPanel
+{
+    public string GetTitle() => "Broken";
+
+    public void DrawPanel()
+    {
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label("half a row");
+        throw new InvalidOperationException("panel broke");
+    }
+}
