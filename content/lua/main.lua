@@ -37,6 +37,13 @@ coin.start()
 channel.start()
 language.start()
 
+-- The game root's frame-rate sampler reports its measured rate every period.
+local rootObject = GameObject.Find("GameRoot")
+local sampler = rootObject ~= nil and rootObject:GetComponent("FPSSampler") or nil
+if sampler ~= nil then
+  sampler.FPSEvent = sampler.FPSEvent + function(fps) print_log("FPS sample: " .. fps) end
+end
+
 local loading = GameObject.Find("Loading")
 if loading ~= nil then loading:SetActive(false) end
 

@@ -22,6 +22,9 @@ internal static class BootScene
         var root = go.AddComponent<GameRoot>();
         if (root is null) return;
         root.LoadingPrefab = LoadLoadingTemplate();
+        // The frame-rate sampler reports to the scripts; the box shows the Lua heap bottom-left.
+        if (go.AddComponent<FPSSampler>() is { } sampler) sampler.SamplePeriod = 10f;
+        go.AddComponent<Statistics>();
         // Present only when the developer tools are on.
         DeveloperConsole.Install();
         // A routine, so that the Scheduler (whose frame step runs the extraction) exists.

@@ -93,6 +93,8 @@ internal static class Program
             audio.Dispose();
             return 1;
         }
+        // Native dialogs are drawn by the GUI kit and answered by a click (a window only: nobody clicks headless).
+        if (!options.Headless) Engine.Gui.GuiDialogs.Install();
         if (packageProblem is not null) StartupErrorScreen.Show("The game can not start", packageProblem);
 
         // Ctrl+C or a stop signal ends the loop through the normal quit path, so quit notices still run.

@@ -100,6 +100,7 @@ public static class EngineHost
         SceneManager.Reset();
         Tweening.Tweens.Reset();
         Gestures.TouchGestures.Reset();
+        Gui.Gui.Reset();
         Android.AndroidStandIn.Shutdown();
         Lifecycle.FlushDestroys();
         PlaybackLists.Reset();

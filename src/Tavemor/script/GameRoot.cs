@@ -132,6 +132,7 @@ public sealed class GameRoot : ScriptBehaviour
         LuaBinder.Bind(luaState);
         DelegateFactory.Init();
         LuaRoutines.Register(luaState, this);
+        if (GetComponent<Statistics>() is { } statistics) statistics.LuaState = luaState;
         try
         {
             luaState.DoFile(MainScript);
@@ -241,6 +242,8 @@ public sealed class GameRoot : ScriptBehaviour
                 logger.LogError(e);
             }
             var old = luaState;
+            // The box must never read the state once it is closed.
+            if (GetComponent<Statistics>() is { } statistics && statistics.LuaState == old) statistics.LuaState = null;
             ReleaseEntryFunctions();
             Scheduler.Delay(old.Dispose);
             luaState = null;

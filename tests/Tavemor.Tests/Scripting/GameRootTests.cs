@@ -29,7 +29,7 @@ public sealed class GameRootTests : IDisposable
     }
 
     // The boot scene: one inactive root, given its loading template, then activated.
-    private TavemorHost Boot(string? mainLua)
+    private TavemorHost Boot(string? mainLua, bool withStatistics = false)
     {
         GameObject? template = null;
         host = new TavemorHost(_ =>
@@ -38,6 +38,7 @@ public sealed class GameRootTests : IDisposable
             var go = new GameObject("GameRoot");
             go.SetActive(false);
             go.AddComponent<GameRoot>()!.LoadingPrefab = template;
+            if (withStatistics) go.AddComponent<Statistics>();
             go.SetActive(true);
         });
         LogSystem.AddAppender(log);
@@ -210,6 +211,21 @@ public sealed class GameRootTests : IDisposable
         Assert.Equal(1, Printed.Count(m => m == "stop"));
         Assert.True(Root.LuaState!.DoString<long>("return frames") >= 3);
         Assert.Empty(host.Console.Errors);
+    }
+
+    [Fact]
+    public void The_statistics_box_gets_the_new_state_and_loses_it_before_the_old_one_closes()
+    {
+        Boot("print_log('main ran')", withStatistics: true);
+        UntilStarted();
+        var first = Root;
+        var stats = first.GetComponent<Statistics>()!;
+        Assert.Same(first.LuaState, stats.LuaState);
+        first.Restart();
+        Assert.Null(stats.LuaState);
+        Polling.Until(host!, () => GameRoot.Instance is { } r && r != first && r.LuaState is { IsStarted: true });
+        Polling.Until(host!, () => Root.GetComponent<Statistics>()?.LuaState == Root.LuaState);
+        Assert.Empty(host!.Console.Errors);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public static partial class LuaBinder
         G("UtilHost", UtilHostWrap.Register), G("MoveableObject"), G("LockRotation"), G("CameraFollow"), G("ClickManager"),
         G("ClickableObject"), G("ActorController"), G("ActorAttachment"), G("AttachObject"), G("FollowTarget"),
         G("CGController"), G("CameraFollow2"), G("Fazhen"), G("MipmapControl"), G("LimitSceneEffects"),
-        G("UIJoystick"), G("FPSSampler"), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader"),
+        G("UIJoystick"), G("FPSSampler", FPSSamplerWrap.Register), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader"),
         G("UIPrefabLoaderAsync"), G("GameLayers", GameLayersWrap.Register), G("QualityBudget"), G("TavemorRenderer"), G("AudioManager", AudioManagerWrap.Register),
         G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable", UINameTableWrap.Register), G("UIEventTable", UIEventTableWrap.Register),
         G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable", UIVariableTableWrap.Register), G("UIVariable", UIVariableWrap.Register), G("AccordionElement"), G("UI3DDisplay"),
