@@ -1,0 +1,73 @@
+using System.Collections;
+
+namespace Tavemor;
+
+/// <summary>
+/// Loads its template from an asset bundle through the asset manager and instantiates it as a
+/// child. One load at a time: enabling again while it runs waits on the same load, and a load
+/// that failed is not retried until another template is set.
+/// </summary>
+public sealed class UIPrefabLoaderAsync : UIPrefabLoader
+{
+    private static readonly Logger logger = LogSystem.GetLogger(nameof(UIPrefabLoaderAsync));
+
+    [SerializeField] private AssetID prefab = AssetID.Empty;
+    private GameObject? instance;
+    private Action<GameObject>? waitLoad;
+    private WaitLoadObject? pending;
+    private Coroutine? routine;
+
+    public AssetID Prefab
+    {
+        get => prefab;
+        set
+        {
+            if (!prefab.Equals(value) && pending?.Error is not null) pending = null;
+            prefab = value;
+        }
+    }
+
+    public GameObject? Instance => Exists(instance) ? instance : null;
+
+    public override void Wait(Action<GameObject>? wait)
+    {
+        if (Exists(instance))
+        {
+            wait?.Invoke(instance);
+            return;
+        }
+        waitLoad = wait;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Exists(instance) || pending?.Error is not null) return;
+        // A load cut off by deactivation is waited on again, never started twice.
+        StopCoroutine(routine);
+        routine = StartCoroutine(Load());
+    }
+
+    private IEnumerator Load()
+    {
+        pending ??= AssetManager.LoadObject(prefab, typeof(GameObject));
+        var wait = pending;
+        yield return wait;
+        routine = null;
+        if (wait.Error is not null)
+        {
+            logger.LogError(this, wait.Error);
+            yield break;
+        }
+        pending = null;
+        var template = wait.GetObject<GameObject>();
+        if (template is null)
+        {
+            logger.LogError(this, "The template " + prefab + " is no scene object.");
+            yield break;
+        }
+        instance = (GameObject)Instantiate(template, Transform);
+        var call = waitLoad;
+        waitLoad = null;
+        call?.Invoke(instance);
+    }
+}
