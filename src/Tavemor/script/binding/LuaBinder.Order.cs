@@ -42,7 +42,7 @@ public static partial class LuaBinder
         G("UIJoystick"), G("FPSSampler"), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader", UIPrefabLoaderWrap.Register),
         G("UIPrefabLoaderAsync", UIPrefabLoaderAsyncWrap.Register), G("GameLayers"), G("QualityBudget"), G("TavemorRenderer"), G("AudioManager", AudioManagerWrap.Register),
         G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable", UINameTableWrap.Register), G("UIEventTable", UIEventTableWrap.Register),
-        G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable", UIVariableTableWrap.Register), G("UIVariable", UIVariableWrap.Register), G("AccordionElement"), G("UI3DDisplay"),
+        G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable", UIVariableTableWrap.Register), G("UIVariable", UIVariableWrap.Register), G("AccordionElement", AccordionElementWrap.Register), G("UI3DDisplay"),
         G("UIFollowTarget"), G("AssetManager", AssetManagerWrap.Register), G("AssetBundleFileInfo", AssetBundleFileInfoWrap.Register), G("EventTriggerListener", EventTriggerListenerWrap.Register), G("UIGrayscale"),
         G("MinimapCamera"), G("SortingOrderOverrider"), G("RichTextGroup"), G("ScriptablePool", ScriptablePoolWrap.Register), G("PrefabPool", PrefabPoolWrap.Register),
         G("GameObjectPool", GameObjectPoolWrap.Register), G("SpritePool", SpritePoolWrap.Register), G("TexturePool", TexturePoolWrap.Register), G("InstantiateQueue", InstantiateQueueWrap.Register), G("EffectControl"),
