@@ -55,7 +55,7 @@ public static partial class LuaBinder
         G("GameRoot", GameRootWrap.Register), G("GridFindWay", GridFindWayWrap.Register),
         // The touch-gesture library's manager and gesture record.
         G("TouchGestures", TouchGesturesWrap.Register), G("Gesture", GestureWrap.Register),
-        G("ShrinkButton"), G("ApplicationBrightness", ApplicationBrightnessWrap.Register), G("OcclusionObject"),
+        G("ShrinkButton", ShrinkButtonWrap.Register), G("ApplicationBrightness", ApplicationBrightnessWrap.Register), G("OcclusionObject"),
 
         // The host module and its sub-modules.
         BindEntry.Class(Host, "HostObject", HostObjectWrap.Register),
