@@ -65,7 +65,9 @@ public sealed class UIPrefabLoaderAsync : UIPrefabLoader
             logger.LogError(this, "The template " + prefab + " is no scene object.");
             yield break;
         }
-        instance = (GameObject)Instantiate(template, Transform);
+        // Parented after the copy, so that its rect transforms place themselves in the new parent.
+        instance = (GameObject)Instantiate(template);
+        instance.Transform.SetParent(Transform, false);
         var call = waitLoad;
         waitLoad = null;
         call?.Invoke(instance);

@@ -28,7 +28,9 @@ public sealed class UIPrefabLoaderSync : UIPrefabLoader
     protected override void OnEnable()
     {
         if (Exists(instance) || !Exists(prefab)) return;
-        instance = (GameObject)Instantiate(prefab, Transform);
+        // Parented after the copy, so that its rect transforms place themselves in the new parent.
+        instance = (GameObject)Instantiate(prefab);
+        instance.Transform.SetParent(Transform, false);
         var call = waitLoad;
         waitLoad = null;
         call?.Invoke(instance);
