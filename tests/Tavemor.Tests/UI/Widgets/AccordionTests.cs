@@ -12,7 +12,7 @@ public class AccordionTests
     /// </summary>
     private sealed class List : IDisposable
     {
-        public List(Accordion.Transition type, float duration)
+        public List(Accordion.Transition type, float duration, float rowHeight = 15)
         {
             var view = Rig.Box("View", new(0, 0), new(200, 100));
             Scroll = view.GameObject.AddComponent<ScrollView>();
@@ -34,8 +34,8 @@ public class AccordionTests
             Body = Row("Body", listRect, -1);
             var rows = Body.GameObject.AddComponent<VerticalLayoutGroup>();
             rows.Spacing = 10;
-            Row("A", (RectTransform)Body.Transform, 15);
-            Row("B", (RectTransform)Body.Transform, 15);
+            Row("A", (RectTransform)Body.Transform, rowHeight);
+            Row("B", (RectTransform)Body.Transform, rowHeight);
             header.GameObject.SetActive(false);
             Element = header.GameObject.AddComponent<AccordionElement>();
             Element.Content = Body;
@@ -154,5 +154,19 @@ public class AccordionTests
         l.Frames(2);
         Assert.Equal(-1f, l.Element.ScrollTarget);
         Assert.Equal(0f, l.Scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void ABodyTallerThanTheViewIsScrolledToPutItsHeaderAtTheTopAndRefreshWorksFromLua()
+    {
+        // Body 60 + 10 + 60 = 130: the list is 380 high, 280 of it scrollable; the header's top is at 200.
+        using var l = new List(Accordion.Transition.Tween, 0.01f, rowHeight: 60);
+        l.Scroll.VerticalNormalizedPosition = 1f;
+        l.Rig.Lua.SetGlobal("element", l.Element);
+        l.Rig.Run("element.IsOn = true");
+        l.Frames(1);
+        Assert.Equal(1f - 200f / 280f, l.Element.ScrollTarget, 3);
+        l.Rig.Run("element:Refresh()");
+        Assert.True(l.Element.IsAnimating);
     }
 }

@@ -103,4 +103,28 @@ public class PassEventTests
         Assert.Equal(16, log.Count);
         Assert.True(used <= host, $"pass {used} bytes, host alone {host}");
     }
+
+    private sealed class ThrowingDown : ScriptBehaviour, IPointerDownHandler
+    {
+        public int Calls { get; private set; }
+
+        public void OnPointerDown(PointerEventData eventData)
+        {
+            Calls++;
+            throw new InvalidOperationException("handler broke");
+        }
+    }
+
+    [Fact]
+    public void AThrowingHandlerBelowLeavesThePassThroughReady()
+    {
+        using var rig = new WidgetRig();
+        var below = rig.Box("Below", new(0, 0), new(100, 100)).GameObject.AddComponent<ThrowingDown>();
+        var overlay = rig.Box("Overlay", new(0, 0), new(100, 100));
+        overlay.GameObject.AddComponent<PassPointerDownEvent>();
+        rig.Click(At);
+        rig.Click(At);
+        Assert.Equal(2, below.Calls);
+        Assert.Equal(2, rig.Host.Console.Errors.Count(e => e.Contains("handler broke")));
+    }
 }
