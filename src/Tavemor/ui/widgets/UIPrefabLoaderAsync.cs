@@ -16,13 +16,18 @@ public sealed class UIPrefabLoaderAsync : UIPrefabLoader
     private Action<GameObject>? waitLoad;
     private WaitLoadObject? pending;
     private Coroutine? routine;
+    private bool failed;
 
     public AssetID Prefab
     {
         get => prefab;
         set
         {
-            if (!prefab.Equals(value) && pending?.Error is not null) pending = null;
+            if (!prefab.Equals(value) && failed)
+            {
+                failed = false;
+                pending = null;
+            }
             prefab = value;
         }
     }
@@ -41,7 +46,13 @@ public sealed class UIPrefabLoaderAsync : UIPrefabLoader
 
     protected override void OnEnable()
     {
-        if (Exists(instance) || pending?.Error is not null) return;
+        if (Exists(instance) || failed) return;
+        if (prefab.IsEmpty)
+        {
+            failed = true;
+            logger.LogError(this, "The loader " + Name + " has no template to load.");
+            return;
+        }
         // A load cut off by deactivation is waited on again, never started twice.
         StopCoroutine(routine);
         routine = StartCoroutine(Load());
@@ -55,6 +66,7 @@ public sealed class UIPrefabLoaderAsync : UIPrefabLoader
         routine = null;
         if (wait.Error is not null)
         {
+            failed = true;
             logger.LogError(this, wait.Error);
             yield break;
         }
@@ -62,6 +74,7 @@ public sealed class UIPrefabLoaderAsync : UIPrefabLoader
         var template = wait.GetObject<GameObject>();
         if (template is null)
         {
+            failed = true;
             logger.LogError(this, "The template " + prefab + " is no scene object.");
             yield break;
         }

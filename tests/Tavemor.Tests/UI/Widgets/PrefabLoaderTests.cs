@@ -99,6 +99,15 @@ public sealed class PrefabLoaderTests(LoaderContent content) : IClassFixture<Loa
         Assert.Equal("", rig.Log);
         var own = Assert.Single(rig.Host.Console.Errors, e => e.StartsWith("[UIPrefabLoaderAsync]", StringComparison.Ordinal));
         Assert.EndsWith("Load asset bundle widgets/missing:Nope.prefab failed.", own);
+
+        // A placeholder without a template says so once.
+        var empty = rig.Loader(AssetID.Empty);
+        empty.GameObject.SetActive(true);
+        empty.GameObject.SetActive(false);
+        empty.GameObject.SetActive(true);
+        rig.Host.Step(2);
+        Assert.Single(rig.Host.Console.Errors, e => e.Contains("has no template to load"));
+        Assert.Null(empty.Instance);
     }
 
     [Fact]
