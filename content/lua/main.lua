@@ -1,7 +1,8 @@
 -- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle,
 -- keeps its screen variables up to date (the status line and the gauge are bound to them),
 -- listens to its OK and Cancel events, switches the language on L, the ambient sound on M, and
--- restarts the client on R.
+-- restarts the client on R. The left column's widgets (loaded sub panel with coins to drag, the
+-- folding bar, the counting score) are set up in widgets_sample.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
@@ -12,6 +13,7 @@ local language = require("language")
 require("sample_world")
 local ambient = require("ambient_sound")
 require("anim_sample")
+local widgets = require("widgets_sample")
 
 local vars = nil
 local frames = 0
@@ -96,6 +98,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
     end
     PrefabPool.Instance:Instantiate(list).Transform:SetParent(ui.Transform, false)
   end)
+  widgets.start(ui)
   print_log("Test UI shown:", ui.Name)
 end)
 

@@ -54,6 +54,9 @@ public static class DelegateFactory
         new CallbackType<Action<string, AssetBundleFileInfo>, LuaActionEvent<string, AssetBundleFileInfo>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<AssetManager.UpdateDelegate, LuaActionEvent<float, int, int, int>>("Tavemor.AssetManager", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<HostObject>, LuaActionEvent<HostObject>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EventTriggerListener.PointerEventDelegate, LuaActionEvent<Engine.EventSystems.PointerEventData>>("Tavemor.EventTriggerListener", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EventTriggerListener.BaseEventDelegate, LuaActionEvent<Engine.EventSystems.BaseEventData>>("Tavemor.EventTriggerListener", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<EventTriggerListener.AxisEventDelegate, LuaActionEvent<Engine.EventSystems.AxisEventData>>("Tavemor.EventTriggerListener", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<ScriptableObject>, LuaActionEvent<ScriptableObject>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<Sprite>, LuaActionEvent<Sprite>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<Texture2D>, LuaActionEvent<Texture2D>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
@@ -64,6 +67,7 @@ public static class DelegateFactory
         new CallbackType<NetClient.SendDelegate, LuaActionEvent>("Tavemor.NetClient", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool>, LuaActionEvent<bool>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<Material>, LuaActionEvent<Material>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<UIDrag.DropCallBackAction, LuaActionEvent<object?, GameObject>>("UIDrag", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         // The touch-gesture library's handlers; the manager raises nine of them, the others are bridged for scripts to name.
         new CallbackType<TouchGestures.TouchCancelHandler, LuaActionEvent<Gesture>>("Engine.Gestures.TouchGestures", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<TouchGestures.TwoFingerCancelHandler, LuaActionEvent<Gesture>>("Engine.Gestures.TouchGestures", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),

@@ -10,6 +10,7 @@ internal static class ButtonWrap
     {
         s.BeginClass(typeof(Button), typeof(Selectable));
         LuaWrap.GetSet(s, "OnClick", static (Button b) => b.OnClick, static (b, v) => b.OnClick = v);
+        ButtonExtensionsWrap.RegisterMethods(s);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

@@ -20,6 +20,7 @@ internal static class InputFieldWrap
         LuaWrap.GetSet(s, "OnEndEdit", static (InputField f) => f.OnEndEdit, static (f, v) => f.OnEndEdit = v);
         LuaWrap.GetSet(s, "ValidateInput", static (InputField f) => f.ValidateInput, static (f, v) => f.ValidateInput = v);
         LuaWrap.GetSet(s, "TextComponent", static (InputField f) => f.TextComponent, static (f, v) => f.TextComponent = v);
+        InputFieldExtensionsWrap.RegisterMethods(s);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

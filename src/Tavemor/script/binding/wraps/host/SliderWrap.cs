@@ -18,6 +18,7 @@ internal static class SliderWrap
         LuaWrap.GetSet(s, "OnValueChanged", static (Slider c) => c.OnValueChanged, static (c, v) => c.OnValueChanged = v);
         LuaWrap.GetSet(s, "FillRect", static (Slider c) => c.FillRect, static (c, v) => c.FillRect = v);
         LuaWrap.GetSet(s, "HandleRect", static (Slider c) => c.HandleRect, static (c, v) => c.HandleRect = v);
+        SliderExtensionsWrap.RegisterMethods(s);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

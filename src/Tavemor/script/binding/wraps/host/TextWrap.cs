@@ -15,6 +15,7 @@ internal static class TextWrap
         LuaWrap.GetSet(s, "SupportRichText", static (Text t) => t.SupportRichText, static (t, v) => t.SupportRichText = v);
         LuaWrap.Get(s, "PreferredWidth", static (Text t) => t.PreferredWidth);
         LuaWrap.Get(s, "PreferredHeight", static (Text t) => t.PreferredHeight);
+        TestExtensionsWrap.RegisterMethods(s);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

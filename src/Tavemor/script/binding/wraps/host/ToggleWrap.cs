@@ -14,6 +14,7 @@ internal static class ToggleWrap
         LuaWrap.GetSet(s, "OnValueChanged", static (Toggle t) => t.OnValueChanged, static (t, v) => t.OnValueChanged = v);
         LuaWrap.GetSet(s, "Group", static (Toggle t) => t.Group, static (t, v) => t.Group = v);
         LuaWrap.GetSet(s, "Graphic", static (Toggle t) => t.Graphic, static (t, v) => t.Graphic = v);
+        ToggleExtensionsWrap.RegisterMethods(s);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }
