@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer2D
     private readonly Dictionary<Font, (RlFont Font, HashSet<int> Codepoints, bool Owned)> fonts = new();
     private bool scissoring;
     private readonly ShaderVariants variants = new();
+    private Func<Engine.Texture2D, uint>? gpuTexture;
 
     public void FillRect(Rect rect, Color color)
         => DrawRectangleRec(new Rectangle(rect.XMin, rect.YMin, MathF.Abs(rect.Width), MathF.Abs(rect.Height)), RaylibColors.ToRaylib(color));
@@ -102,7 +103,7 @@ public sealed class RaylibRenderer : IRenderer2D
         var variant = variants.Get(shader, mask);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        variants.Draw(variant, material, textureId, vertices, indices);
+        variants.Draw(variant, material, textureId, vertices, indices, gpuTexture ??= t => t.IsDestroyed || !TryGetGpuTexture(t, out var g) ? 0 : g.Id);
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -14,4 +14,7 @@ internal sealed class ShaderVariant
 
     /// <summary>Each property's name, in the same order.</summary>
     public required string[] Names { get; init; }
+
+    /// <summary>The texture properties besides the main texture that the program samples, with the material map each is bound through.</summary>
+    public required (string Name, int Map)[] ExtraTextures { get; init; }
 }

@@ -59,7 +59,19 @@ internal sealed class ShaderVariants
             names[i] = props[i].Name;
             locations[i] = props[i].Type == ShaderPropertyType.Texture ? -1 : GetShaderLocation(gpu, props[i].Name);
         }
-        return new ShaderVariant { Source = shader, Gpu = gpu, Locations = locations, Names = names };
+        // Extra textures ride on raylib's material maps 1 to 6 (7 to 9 are cube maps): each map's
+        // sampler location is pointed at the property's uniform.
+        var extras = new List<(string, int)>();
+        foreach (var p in props)
+        {
+            if (p.Type != ShaderPropertyType.Texture || p.Name == Engine.Material.MainTextureProperty || extras.Count >= 6) continue;
+            int loc = GetShaderLocation(gpu, p.Name);
+            if (loc < 0) continue;
+            int map = extras.Count + 1;
+            unsafe { gpu.Locs[(int)ShaderLocationIndex.MapAlbedo + map] = loc; }
+            extras.Add((p.Name, map));
+        }
+        return new ShaderVariant { Source = shader, Gpu = gpu, Locations = locations, Names = names, ExtraTextures = extras.ToArray() };
     }
 
     // Defines go right after the #version line, which must stay first.
@@ -71,7 +83,7 @@ internal sealed class ShaderVariants
         return source[..(end + 1)] + defines + source[(end + 1)..];
     }
 
-    public unsafe void Draw(ShaderVariant v, Engine.Material? source, uint textureId, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    public unsafe void Draw(ShaderVariant v, Engine.Material? source, uint textureId, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, Func<Engine.Texture2D, uint> gpuTexture)
     {
         // raylib meshes index with 16 bits.
         if (vertices.Length > ushort.MaxValue) return;
@@ -120,7 +132,15 @@ internal sealed class ShaderVariants
         material.Shader = v.Gpu;
         material.Maps[0].Texture = new Raylib_cs.Texture2D { Id = textureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[0].Color = Raylib_cs.Color.White;
+        foreach (var (name, map) in v.ExtraTextures)
+        {
+            // An unset texture samples white, as the main texture does.
+            uint id = source?.GetTexture(name) is Engine.Texture2D t ? gpuTexture(t) : 0;
+            material.Maps[map].Texture = new Raylib_cs.Texture2D { Id = id != 0 ? id : Rlgl.GetTextureIdDefault() };
+        }
         DrawMesh(m, material, System.Numerics.Matrix4x4.Identity);
+        // Maps left set would be bound on the next variant's draw.
+        foreach (var (_, map) in v.ExtraTextures) material.Maps[map].Texture = default;
     }
 
     private static unsafe void SetValues(ShaderVariant v, Engine.Material? source)

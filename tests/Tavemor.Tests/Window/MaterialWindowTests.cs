@@ -93,6 +93,22 @@ public sealed class MaterialWindowTests : WindowTestBase
         blur.Texture = edge;
         blur.Material = With(effect, "UIEFFECT_BLUR", m => m.SetFloat("_BlurDistance", 3f));
 
+        // A texture property besides the main texture is sampled on its own unit.
+        var green = new Texture2D(1, 1);
+        green.SetPixels32([Green]);
+        green.Apply();
+        var extraShader = new Shader("Test/Extra", Shader.UIDefault.VertexSource, """
+            #version 330
+            uniform sampler2D texture0;
+            uniform sampler2D _Extra;
+            in vec2 fragTexCoord;
+            out vec4 finalColor;
+            void main() { finalColor = texture(_Extra, vec2(0.5)) + 0.0 * texture(texture0, fragTexCoord); }
+            """, [], [new("_MainTex", ShaderPropertyType.Texture, Vector4.Zero), new("_Extra", ShaderPropertyType.Texture, Vector4.Zero)]);
+        var extra = Place("extra", canvas.Transform, 100, 50, 40, 40).GameObject.AddComponent<RawImage>();
+        extra.Texture = edge;
+        extra.Material = With(extraShader, null, m => m.SetTexture("_Extra", green));
+
         string shot = Path.Combine(Temp, "materials.png");
         EngineHost.Run(2, shot);
         var png = new PngPixels(shot);
@@ -103,6 +119,7 @@ public sealed class MaterialWindowTests : WindowTestBase
         png.AssertPixel(120, Y(20), Red);
         png.AssertPixel(20, Y(70), new Color32(128, 255, 0, 255));
         png.AssertPixel(70, Y(70), new Color32(255, 128, 0, 255));
+        png.AssertPixel(120, Y(70), Green);
         png.AssertPixel(15, Y(140), new Color32(0, 0, 0, 255));
         png.AssertPixel(65, Y(140), White);
         bool between = false;
