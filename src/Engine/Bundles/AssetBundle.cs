@@ -403,11 +403,15 @@ public sealed class AssetBundle : HostObject, IAssetResolver
         var assets = archive.Contents.Assets;
         for (int i = 0; i < assets.Count; i++)
         {
-            if (assets[i].Kind == BundleAssetKind.Shader && assets[i].ClassName == name)
-                return LoadAsset(assets[i].Path, typeof(Shader), out _) as Shader;
+            if (assets[i].Kind != BundleAssetKind.Shader || assets[i].ClassName != name || failedShaders.Contains(i)) continue;
+            if (LoadAsset(assets[i].Path, typeof(Shader), out _) is Shader shader) return shader;
+            // Reported once; later look-ups pass over it.
+            failedShaders.Add(i);
         }
         return null;
     }
+
+    private readonly HashSet<int> failedShaders = new();
 
     private int Find(string name, Type type)
     {

@@ -62,6 +62,27 @@ public sealed class ShaderBundleTests
         Assert.Single(host.Console.Warnings, w => w.Contains("UI/Default"));
     }
 
+    [Fact]
+    public void AnUndecodableShaderGivesNoneAndOneErrorWhileTheRestOfTheBundleLoads()
+    {
+        using var host = new TestHost();
+        var contents = new BundleContents { Name = "shaders/bad" };
+        contents.Assets.Add(new BundleAsset { Path = "assets/broken.shader", Kind = BundleAssetKind.Shader, Entry = "assets/broken.shader", ClassName = "UI/Broken" });
+        contents.Assets.Add(new BundleAsset { Path = "assets/good.shader", Kind = BundleAssetKind.Shader, Entry = "assets/good.shader", ClassName = "UI/Effect" });
+        var bytes = Tavemor.Bundler.BundleWriter.Write(contents, [
+            new("assets/broken.shader", System.Text.Encoding.UTF8.GetBytes("""{ "name": "UI/Broken", "vertex": 3 }"""), System.IO.Compression.CompressionLevel.Optimal),
+            new("assets/good.shader", System.Text.Encoding.UTF8.GetBytes(EffectShader), System.IO.Compression.CompressionLevel.Optimal)]);
+        string path = Path.Combine(host.DataPath, "shaders_bad");
+        File.WriteAllBytes(path, bytes);
+        var bundle = AssetBundle.LoadFromFile(path)!;
+
+        Assert.Null(Shader.Find("UI/Broken"));
+        Assert.Null(Shader.Find("UI/Broken"));
+        Assert.Single(host.Console.Errors, e => e.Contains("broken.shader") && e.Contains("'vertex'"));
+        Assert.NotNull(Shader.Find("UI/Effect"));
+        bundle.Unload(true);
+    }
+
     [Theory]
     [InlineData("""{ "vertex": "v", "fragment": "f" }""", "'name'")]
     [InlineData("""{ "name": "X", "fragment": "f" }""", "'vertex'")]
