@@ -21,6 +21,9 @@ local seconds = 0
 local focused, paused = true, false
 local exp = 0.75
 
+-- The UI effect shaders stay open for the whole run: materials anywhere find them by name.
+if not AssetManager.LoadBundleLocal("shaders/ui") then print_error("shaders/ui did not open") end
+
 -- A script routine on the Scheduler: ends with this state on restart.
 Scheduler.RunCoroutine(function()
   while true do

@@ -19,6 +19,8 @@ public sealed class RaylibRenderer : IRenderer2D
     private readonly Dictionary<Texture2D, (RlTexture Gpu, int Revision)> textures = new();
     private readonly Dictionary<Font, (RlFont Font, HashSet<int> Codepoints, bool Owned)> fonts = new();
     private bool scissoring;
+    private readonly ShaderVariants variants = new();
+    private Func<Engine.Texture2D, uint>? gpuTexture;
 
     public void FillRect(Rect rect, Color color)
         => DrawRectangleRec(new Rectangle(rect.XMin, rect.YMin, MathF.Abs(rect.Width), MathF.Abs(rect.Height)), RaylibColors.ToRaylib(color));
@@ -81,6 +83,30 @@ public sealed class RaylibRenderer : IRenderer2D
         Rlgl.EnableBackfaceCulling();
     }
 
+    public void DrawMesh(Material? material, Engine.Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        var shader = Engine.HostObject.Exists(material) ? material.DrawShader : Engine.Shader.UIDefault;
+        ulong mask = Engine.HostObject.Exists(material) ? material.VariantMask(shader) : 0;
+        // The default variant is the batch's own vertex colour times texture.
+        if (ReferenceEquals(shader, Engine.Shader.UIDefault) && mask == 0)
+        {
+            DrawTriangles(texture, vertices, indices);
+            return;
+        }
+        if (vertices.IsEmpty || indices.Length < 3) return;
+        uint textureId = Rlgl.GetTextureIdDefault();
+        if (texture is not null && !texture.IsDestroyed)
+        {
+            if (!TryGetGpuTexture(texture, out var gpu)) return;
+            textureId = gpu.Id;
+        }
+        var variant = variants.Get(shader, mask);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        variants.Draw(variant, material, textureId, vertices, indices, gpuTexture ??= t => t.IsDestroyed || !TryGetGpuTexture(t, out var g) ? 0 : g.Id);
+        Rlgl.EnableBackfaceCulling();
+    }
+
     public void SetClip(Rect? clip)
     {
         // Scissor mode flushes raylib's batch itself, so draws before the change keep their clip.
@@ -125,6 +151,7 @@ public sealed class RaylibRenderer : IRenderer2D
             if (entry.Owned) UnloadFont(entry.Font);
         textures.Clear();
         fonts.Clear();
+        variants.Unload();
     }
 
     private unsafe bool TryGetGpuTexture(Texture2D texture, out RlTexture gpu)

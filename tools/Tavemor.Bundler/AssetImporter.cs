@@ -44,6 +44,17 @@ internal static class AssetImporter
             case BundleAssetKind.Material:
                 data = json.CheckMaterial(bytes);
                 break;
+            case BundleAssetKind.Shader:
+                try
+                {
+                    info.ClassName = Shader.Parse(bytes).Name;
+                }
+                catch (InvalidDataException e)
+                {
+                    errors.Add($"{a.ContentPath}: {e.Message}");
+                    return null;
+                }
+                break;
             case BundleAssetKind.Data:
                 data = json.CheckData(bytes, out var className);
                 info.ClassName = className;

@@ -66,6 +66,31 @@ internal sealed class JsonContentChecker
             return;
         }
         Scan(o["textures"]);
+        if (o["shader"] is JsonValue sv && sv.TryGetValue(out string? shader)) ShaderDependency(shader);
+    });
+
+    // A material names its shader; the bundle holding that shader must open first.
+    private void ShaderDependency(string shader)
+    {
+        if (shader is Engine.Shader.DefaultName or Engine.Shader.ErrorName) return;
+        foreach (var plan in bundles.Values)
+        {
+            foreach (var a in plan.Assets)
+            {
+                if (a.Kind != Engine.BundleAssetKind.Shader || ShaderNameOf(a) != shader) continue;
+                if (!ReferenceEquals(plan, own)) own.Dependencies.Add(plan.Name);
+                return;
+            }
+        }
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string?> shaderNames = new(StringComparer.Ordinal);
+
+    // Unreadable shader files are reported when their own bundle is built.
+    private static string? ShaderNameOf(PlannedAsset a) => shaderNames.GetOrAdd(a.SourceFile, static f =>
+    {
+        try { return Engine.Shader.Parse(File.ReadAllBytes(f)).Name; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { return null; }
     });
 
     /// <summary>A clip, controller, override controller or timeline: the host's own reader checks its form.</summary>

@@ -59,9 +59,35 @@ public sealed class Material : HostObject
         set
         {
             keywords.Clear();
+            KeywordRevision++;
             foreach (var k in value ?? []) EnableKeyword(k);
         }
     }
+
+    /// <summary>Goes up whenever a keyword is enabled or disabled, so a backend can keep its variant look-up.</summary>
+    public int KeywordRevision { get; private set; }
+
+    public void SetFloat(int id, float value) => SetFloat(Shader.PropertyName(id) ?? "", value);
+
+    public float GetFloat(int id) => GetFloat(Shader.PropertyName(id) ?? "");
+
+    public void SetInt(int id, int value) => SetInt(Shader.PropertyName(id) ?? "", value);
+
+    public int GetInt(int id) => GetInt(Shader.PropertyName(id) ?? "");
+
+    public void SetVector(int id, Vector4 value) => SetVector(Shader.PropertyName(id) ?? "", value);
+
+    public Vector4 GetVector(int id) => GetVector(Shader.PropertyName(id) ?? "");
+
+    public void SetColor(int id, Color value) => SetColor(Shader.PropertyName(id) ?? "", value);
+
+    public Color GetColor(int id) => GetColor(Shader.PropertyName(id) ?? "");
+
+    public void SetTexture(int id, HostObject? texture) => SetTexture(Shader.PropertyName(id) ?? "", texture);
+
+    public HostObject? GetTexture(int id) => GetTexture(Shader.PropertyName(id) ?? "");
+
+    public bool HasProperty(int id) => HasProperty(Shader.PropertyName(id) ?? "");
 
     public bool HasProperty(string name)
         => floats.ContainsKey(name) || vectors.ContainsKey(name) || colors.ContainsKey(name) || textures.ContainsKey(name);
@@ -99,10 +125,55 @@ public sealed class Material : HostObject
 
     public void EnableKeyword(string keyword)
     {
-        if (!string.IsNullOrEmpty(keyword) && !keywords.Contains(keyword)) keywords.Add(keyword);
+        if (string.IsNullOrEmpty(keyword) || keywords.Contains(keyword)) return;
+        keywords.Add(keyword);
+        KeywordRevision++;
     }
 
-    public void DisableKeyword(string keyword) => keywords.Remove(keyword);
+    public void DisableKeyword(string keyword)
+    {
+        if (keyword is not null && keywords.Remove(keyword)) KeywordRevision++;
+    }
+
+    internal IReadOnlyList<string> KeywordList => keywords;
+
+    private Shader? variantShader;
+    private int variantRevision = -1;
+    private ulong variantMask;
+    private bool missingLogged;
+
+    /// <summary>
+    /// The shader drawn with: its own, or "UI/Default" when it has none or it was not found (said once).
+    /// </summary>
+    internal Shader DrawShader
+    {
+        get
+        {
+            if (Exists(shader) && !shader.IsMissing) return shader;
+            if (!missingLogged)
+            {
+                missingLogged = true;
+                Debug.LogWarning($"The material '{Name}' has no shader{(shader is null ? "" : " '" + shader.Name + "' open")}; it draws with '{Shader.DefaultName}'.", this);
+            }
+            return Shader.UIDefault;
+        }
+    }
+
+    /// <summary>The bits of the enabled keywords <paramref name="s"/> declares; kept until the keywords or the shader change.</summary>
+    internal ulong VariantMask(Shader s)
+    {
+        if (ReferenceEquals(s, variantShader) && variantRevision == KeywordRevision) return variantMask;
+        ulong mask = 0;
+        foreach (var k in keywords)
+        {
+            int bit = s.KeywordBit(k);
+            if (bit >= 0) mask |= 1UL << bit;
+        }
+        variantShader = s;
+        variantRevision = KeywordRevision;
+        variantMask = mask;
+        return mask;
+    }
 
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
@@ -121,6 +192,7 @@ public sealed class Material : HostObject
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
         foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
         keywords.AddRange(source.keywords);
+        KeywordRevision++;
     }
 
     internal IEnumerable<KeyValuePair<string, HostObject?>> TextureEntries => textures;

@@ -396,6 +396,23 @@ public sealed class AssetBundle : HostObject, IAssetResolver
 
     private string UnloadedError(string? name) => $"The asset '{name}' cannot be loaded: the bundle '{Name}' has been unloaded.";
 
+    /// <summary>The shader of that name this bundle holds, loaded on first ask; none when it holds none or it does not load.</summary>
+    internal Shader? FindShader(string name)
+    {
+        if (closed) return null;
+        var assets = archive.Contents.Assets;
+        for (int i = 0; i < assets.Count; i++)
+        {
+            if (assets[i].Kind != BundleAssetKind.Shader || assets[i].ClassName != name || failedShaders.Contains(i)) continue;
+            if (LoadAsset(assets[i].Path, typeof(Shader), out _) is Shader shader) return shader;
+            // Reported once; later look-ups pass over it.
+            failedShaders.Add(i);
+        }
+        return null;
+    }
+
+    private readonly HashSet<int> failedShaders = new();
+
     private int Find(string name, Type type)
     {
         var assets = archive.Contents.Assets;

@@ -86,6 +86,18 @@ internal static class AssetDecoder
             case BundleAssetKind.AnimatorOverride:
             case BundleAssetKind.Timeline:
                 return AnimationJson.Build(bundle, asset, data.Json!.RootElement, out error, created);
+            case BundleAssetKind.Shader:
+                try
+                {
+                    result = Shader.Parse(data.Bytes!);
+                }
+                catch (InvalidDataException e)
+                {
+                    error = $"Could not load the asset '{asset.Path}' of bundle '{bundle.Name}': {e.Message}.";
+                    Debug.LogError(error);
+                    return null;
+                }
+                break;
             case BundleAssetKind.Text:
                 result = new TextAsset(data.Bytes!) { Name = asset.BareName };
                 break;
@@ -130,6 +142,7 @@ internal static class AssetDecoder
             BundleAssetKind.AnimatorController => type.IsAssignableFrom(typeof(AnimatorController)),
             BundleAssetKind.AnimatorOverride => type.IsAssignableFrom(typeof(AnimatorOverrideController)),
             BundleAssetKind.Timeline => type.IsAssignableFrom(typeof(Playables.TimelineAsset)),
+            BundleAssetKind.Shader => type == typeof(Shader),
             BundleAssetKind.Data => typeof(ScriptableObject).IsAssignableFrom(type)
                                     && (TypeNames.Find(asset.ClassName!, typeof(ScriptableObject)) is not { } cls || type.IsAssignableFrom(cls)),
             _ => false,

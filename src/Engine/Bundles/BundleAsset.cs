@@ -16,7 +16,7 @@ public sealed class BundleAsset
 
     public int Height { get; set; }
 
-    /// <summary>Data assets: the full name of their class.</summary>
+    /// <summary>Data assets: the full name of their class; shaders: the shader's name.</summary>
     public string? ClassName { get; set; }
 
     /// <summary>Textures: the sprites cut from them.</summary>

@@ -22,4 +22,6 @@ public enum BundleAssetKind
     AnimatorOverride,
     /// <summary>A timeline in its JSON form.</summary>
     Timeline,
+    /// <summary>A shader in its JSON form; the contents table's class names the shader.</summary>
+    Shader,
 }

@@ -94,6 +94,7 @@ public sealed class BundleContents
         BundleAssetKind.AnimatorController => "animator-controller",
         BundleAssetKind.AnimatorOverride => "animator-override",
         BundleAssetKind.Timeline => "timeline",
+        BundleAssetKind.Shader => "shader",
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -110,6 +111,7 @@ public sealed class BundleContents
         "animator-controller" => BundleAssetKind.AnimatorController,
         "animator-override" => BundleAssetKind.AnimatorOverride,
         "timeline" => BundleAssetKind.Timeline,
+        "shader" => BundleAssetKind.Shader,
         _ => throw new InvalidDataException($"unknown asset kind '{name}'"),
     };
 

@@ -13,6 +13,10 @@ public enum DrawKind
 /// One recorded draw call of the headless backend. A triangle list keeps copies of its vertices
 /// and indices; its <see cref="Rect"/> is the vertices' bounding box and its colour the first vertex's.
 /// <see cref="Clip"/> is the clip rectangle the call was drawn under, none when unclipped.
+/// A mesh drawn with a material keeps it, the shader drawn with, the keywords of the variant
+/// (those the shader declares, in its order) and copies of the material's numeric values.
 /// </summary>
 public sealed record DrawCommand(DrawKind Kind, Rect Rect, Color Color, Texture2D? Texture = null, string? Text = null, Font? Font = null, float Size = 0f,
-    UIVertex[]? Vertices = null, int[]? Indices = null, Rect? Clip = null);
+    UIVertex[]? Vertices = null, int[]? Indices = null, Rect? Clip = null,
+    Material? Material = null, string? ShaderName = null, string[]? Keywords = null, IReadOnlyDictionary<string, float>? Floats = null,
+    IReadOnlyDictionary<string, Vector4>? Vectors = null, IReadOnlyDictionary<string, Color>? Colors = null);

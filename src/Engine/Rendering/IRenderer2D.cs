@@ -21,6 +21,14 @@ public interface IRenderer2D
     void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices);
 
     /// <summary>
+    /// Draws a triangle list as <see cref="DrawTriangles"/> does, with <paramref name="material"/>'s
+    /// shader variant and values (none: "UI/Default"); every vertex channel reaches the shader.
+    /// A renderer without shaders draws plain triangles.
+    /// </summary>
+    void DrawMesh(Material? material, Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+        => DrawTriangles(texture, vertices, indices);
+
+    /// <summary>
     /// Limits the draws that follow to <paramref name="clip"/> (screen pixels, origin top-left);
     /// none draws everywhere again. A renderer that cannot clip draws everywhere.
     /// </summary>

@@ -13,5 +13,7 @@ public sealed class NullRenderer : IRenderer2D
 
     public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) { }
 
+    public void DrawMesh(Material? material, Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) { }
+
     public void SetClip(Rect? clip) { }
 }

@@ -26,7 +26,34 @@ public sealed class RecordingRenderer : IRenderer2D
 
     public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
     {
-        if (vertices.IsEmpty || indices.IsEmpty) return;
+        if (Triangles(texture, vertices, indices) is { } command) current.Add(command);
+    }
+
+    public void DrawMesh(Material? material, Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (Triangles(texture, vertices, indices) is not { } command) return;
+        material = HostObject.Exists(material) ? material : null;
+        var shader = material?.DrawShader ?? Shader.UIDefault;
+        ulong mask = material?.VariantMask(shader) ?? 0;
+        var keywords = new List<string>();
+        for (int i = 0; i < shader.Keywords.Count; i++)
+            if ((mask & (1UL << i)) != 0) keywords.Add(shader.Keywords[i]);
+        Dictionary<string, float>? floats = null;
+        Dictionary<string, Vector4>? vectors = null;
+        Dictionary<string, Color>? colors = null;
+        if (material is not null)
+        {
+            var (f, v, c) = material.PropertySnapshot();
+            floats = new(f);
+            vectors = new(v);
+            colors = new(c);
+        }
+        current.Add(command with { Material = material, ShaderName = shader.Name, Keywords = keywords.ToArray(), Floats = floats, Vectors = vectors, Colors = colors });
+    }
+
+    private DrawCommand? Triangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (vertices.IsEmpty || indices.IsEmpty) return null;
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         foreach (var v in vertices)
@@ -35,8 +62,8 @@ public sealed class RecordingRenderer : IRenderer2D
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        current.Add(new DrawCommand(DrawKind.Triangles, Rect.MinMaxRect(min.X, min.Y, max.X, max.Y), vertices[0].Color, Texture: texture,
-            Vertices: vertices.ToArray(), Indices: indices.ToArray(), Clip: clip));
+        return new DrawCommand(DrawKind.Triangles, Rect.MinMaxRect(min.X, min.Y, max.X, max.Y), vertices[0].Color, Texture: texture,
+            Vertices: vertices.ToArray(), Indices: indices.ToArray(), Clip: clip);
     }
 
     public void SetClip(Rect? clip) => this.clip = clip;

@@ -147,7 +147,7 @@ internal sealed class ObjectJsonReader
     public Material ReadMaterial(JsonElement e, string defaultName)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException("a material must be a JSON object");
-        var m = new Material(OptionalString(e, "shader") is { } shader ? Shader.Find(shader) : null)
+        var m = new Material(OptionalString(e, "shader") is { } shader ? Shader.Find(shader) ?? Shader.Missing(shader) : null)
         {
             Name = OptionalString(e, "name") ?? defaultName,
         };

@@ -137,6 +137,10 @@ internal static class CanvasDrawing
     /// (screen pixels, origin bottom-left) the renderer clips to it, and a mesh outside it is not drawn.
     /// </summary>
     public static void DrawMesh(IRenderer2D renderer, Texture2D? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint, Rect? clip = null)
+        => DrawMesh(renderer, null, texture, mesh, localToScreen, tint, clip);
+
+    /// <summary>As above, with <paramref name="material"/> (none: the renderer's plain path).</summary>
+    public static void DrawMesh(IRenderer2D renderer, Material? material, Texture2D? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint, Rect? clip = null)
     {
         if (mesh.CurrentIndexCount == 0) return;
         int count = mesh.CurrentVertCount;
@@ -173,6 +177,8 @@ internal static class CanvasDrawing
             renderer.SetClip(wanted);
             rendererClip = wanted;
         }
-        renderer.DrawTriangles(texture, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(screenVertices), mesh.Indices);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(screenVertices);
+        if (material is null) renderer.DrawTriangles(texture, span, mesh.Indices);
+        else renderer.DrawMesh(material, texture, span, mesh.Indices);
     }
 }

@@ -20,7 +20,11 @@ public abstract class Graphic : ScriptBehaviour
     private float tintDuration;
     private bool tintUnscaled;
     private readonly VertexHelper mesh = new();
+    [SerializeField] private Material? material;
     private readonly List<IMeshModifier> modifiers = new();
+    private readonly List<IMaterialModifier> materialModifiers = new();
+    private bool materialDirty = true;
+    private Material? drawMaterial;
     private bool verticesDirty = true;
     private Rect builtRect;
     private Rect meshBounds; // the built mesh's box in local space
@@ -106,12 +110,58 @@ public abstract class Graphic : ScriptBehaviour
     /// <summary>The texture the mesh is drawn with; null draws plain colour.</summary>
     public virtual Texture2D? MainTexture => null;
 
+    /// <summary>The material the graphic is drawn with before modifiers; "UI/Default" when none was set.</summary>
+    public virtual Material? Material
+    {
+        get => Exists(material) ? material : DefaultMaterial;
+        set
+        {
+            if (ReferenceEquals(material, value)) return;
+            material = value;
+            SetMaterialDirty();
+        }
+    }
+
+    private static Material? defaultMaterial;
+
+    /// <summary>The one shared material of "UI/Default".</summary>
+    public static Material DefaultMaterial => Exists(defaultMaterial) ? defaultMaterial : defaultMaterial = new Material(Shader.UIDefault) { Name = "Default UI Material", HideFlags = HideFlags.DontUnloadUnusedAsset };
+
+    /// <summary>
+    /// The material drawn with: <see cref="Material"/> through the material modifiers of the object
+    /// in component order, each on what the one before returned; rebuilt only after <see cref="SetMaterialDirty"/>.
+    /// None draws nothing.
+    /// </summary>
+    public virtual Material? DrawMaterial
+    {
+        get
+        {
+            if (!materialDirty) return Exists(drawMaterial) ? drawMaterial : null;
+            materialDirty = false;
+            var result = Material;
+            if (this is MaskableGraphic maskable) result = maskable.GetModifiedMaterial(result);
+            GameObject.GetComponents(materialModifiers);
+            foreach (var m in materialModifiers)
+            {
+                try { result = m.ModifyMaterial(result); }
+                catch (Exception e) { Debug.LogException(e, this); }
+            }
+            materialModifiers.Clear();
+            drawMaterial = result;
+            return Exists(drawMaterial) ? drawMaterial : null;
+        }
+    }
+
+    /// <summary>Runs the material modifiers again before the next draw.</summary>
+    public virtual void SetMaterialDirty() => materialDirty = true;
+
     /// <summary>Rebuilds the mesh before the next draw.</summary>
     public virtual void SetVerticesDirty() => verticesDirty = true;
 
     public virtual void SetAllDirty()
     {
         SetVerticesDirty();
+        SetMaterialDirty();
         SetLayoutDirty();
     }
 
@@ -132,6 +182,7 @@ public abstract class Graphic : ScriptBehaviour
     protected override void OnEnable()
     {
         SetVerticesDirty();
+        SetMaterialDirty();
         SetLayoutDirty();
         CanvasChanges.Mark();
     }
@@ -204,10 +255,12 @@ public abstract class Graphic : ScriptBehaviour
         var tint = TintColor;
         tint.A *= groupAlpha;
         if (tint.A <= 0f) return;
+        var material = DrawMaterial;
+        if (material is null) return;
         var m = GetMesh();
         var localToScreen = Transform.LocalToWorldMatrix * canvasWorldToScreen;
         // Wholly outside the clip: not even its vertices are moved to the screen.
         if (clip is { } c && !c.Overlaps(CanvasDrawing.ScreenBox(meshBounds, localToScreen))) return;
-        CanvasDrawing.DrawMesh(renderer, MainTexture, m, localToScreen, tint, clip);
+        CanvasDrawing.DrawMesh(renderer, material, MainTexture, m, localToScreen, tint, clip);
     }
 }

@@ -4,7 +4,7 @@ namespace Engine.UI;
 /// Shows a sprite (or, without one, a plain rectangle) tinted by the colour: whole, sliced, or
 /// filled up to <see cref="FillAmount"/>. An image is a layout element that prefers its sprite's size.
 /// </summary>
-public class Image : Graphic, IMeasuredOnRead
+public class Image : MaskableGraphic, IMeasuredOnRead
 {
     [SerializeField] private Sprite? sprite;
     [SerializeField] private ImageType type = ImageType.Simple;

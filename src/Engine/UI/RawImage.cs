@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>Shows a part of a texture (<see cref="UvRect"/>, in texture units 0..1 from the bottom-left) tinted by the colour.</summary>
-public class RawImage : Graphic
+public class RawImage : MaskableGraphic
 {
     [SerializeField] private Texture2D? texture;
     [SerializeField] private Rect uvRect = new(0f, 0f, 1f, 1f);

@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// the quads made. A text is a layout element: it prefers its unwrapped width and the height of
 /// its lines in the current width.
 /// </summary>
-public class Text : Graphic, IMeasuredOnRead
+public class Text : MaskableGraphic, IMeasuredOnRead
 {
     [SerializeField] private string text = "";
     [SerializeField] private Font? font;

@@ -41,6 +41,13 @@ public sealed class GameRootWindowTests : WindowTestBase
         png.AssertPixel(200, 320, new Color32(55, 62, 95, 255));
         png.AssertPixel(200, 346, Engine.Rendering.RenderSettings.DefaultClearColor);
         png.AssertPixel(200, 210, new Color32(70, 80, 120, 255));
+        // Top right, the coins of the UI effect shaders: plain gold, grey, and blurred gold.
+        png.AssertPixel(1080, 80, new Color32(235, 190, 40, 255));
+        var grey = png.At(1160, 80);
+        Assert.True(grey.R == grey.G && grey.G == grey.B && Math.Abs(grey.R - 186) <= 2, $"the grey coin is {grey}");
+        png.AssertPixel(1240, 80, new Color32(235, 190, 40, 255));
+        Assert.DoesNotContain("Can not found shader", run.StdOut + run.StdErr);
+        Assert.DoesNotContain("failed to compile", run.StdOut + run.StdErr);
     }
 
     [SkippableFact]

@@ -65,6 +65,8 @@ public static partial class LuaBinder
         BindEntry.Class(Host, "Behaviour", BehaviourWrap.Register),
         BindEntry.Class(Host, "ScriptBehaviour", ScriptBehaviourWrap.Register),
         BindEntry.Class(Host, "Texture2D", Texture2DWrap.Register),
+        BindEntry.Class(Host, "Shader", ShaderWrap.Register),
+        BindEntry.Class(Host, "Material", MaterialWrap.Register),
         BindEntry.Class(Host, "Sprite", SpriteWrap.Register),
         BindEntry.Class(Host, "Font", FontWrap.Register),
         BindEntry.Class(Host, "AudioClip", AudioClipWrap.Register),
