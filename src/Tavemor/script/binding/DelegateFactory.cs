@@ -62,6 +62,10 @@ public static class DelegateFactory
         new CallbackType<NetClient.ReceiveDelegate, LuaActionEvent<byte[], uint>>("Tavemor.NetClient", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<NetClient.ConnectDelegate, LuaActionEvent<bool>>("Tavemor.NetClient", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<NetClient.SendDelegate, LuaActionEvent>("Tavemor.NetClient", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<ListView.GetCellDelegate, LuaFuncEvent<int, GameObject?>>("Tavemor.ListView", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int, GameObject?>),
+        new CallbackType<ListView.CellCountDelegate, LuaFuncEvent<int>>("Tavemor.ListView", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int>),
+        new CallbackType<ListView.GetCellSizeDelegate, LuaFuncEvent<int, Vector2>>("Tavemor.ListView", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int, Vector2>),
+        new CallbackType<ListView.RecycleCellDelegate, LuaActionEvent<int, GameObject>>("Tavemor.ListView", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool>, LuaActionEvent<bool>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<Material>, LuaActionEvent<Material>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         // The touch-gesture library's handlers; the manager raises nine of them, the others are bridged for scripts to name.

@@ -145,7 +145,7 @@ public static partial class LuaBinder
         BindEntry.Class("UIJoystick", "JoystickMode", null),
 
         // Module Tavemor: its classes, then the framework's own callback constructors.
-        BindEntry.Class("Tavemor", "ListView", null),
+        BindEntry.Class("Tavemor", "ListView", ListViewWrap.Register),
         BindEntry.Class("Tavemor", "CameraEnvLighting", null),
         BindEntry.Class("Tavemor", "ComponentSingleton_Tavemor_AudioManager", ComponentSingletonWrap<AudioManager>.Register),
         BindEntry.Class("Tavemor", "Singleton_Tavemor_ScriptablePool", SingletonWrap<ScriptablePool>.Register),

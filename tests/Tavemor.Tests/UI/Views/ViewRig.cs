@@ -11,7 +11,7 @@ internal sealed class ViewRig<T> : IDisposable where T : ListView
 {
     public ViewRig(Vector2 viewport, int count, Action<T>? configure = null)
     {
-        Host = new TestHost();
+        Host = new TavemorHost();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var go = new GameObject("List", typeof(RectTransform));
         Viewport = (RectTransform)go.Transform;
@@ -40,7 +40,7 @@ internal sealed class ViewRig<T> : IDisposable where T : ListView
 
     private readonly Stack<GameObject> free = new();
 
-    public TestHost Host { get; }
+    public TavemorHost Host { get; }
 
     public RectTransform Viewport { get; }
 
