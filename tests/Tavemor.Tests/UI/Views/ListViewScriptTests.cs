@@ -48,4 +48,24 @@ public sealed class ListViewScriptTests
         Assert.Contains("bad argument #2", lua.ErrorOf("view:JumpToIndex('x')"));
         Assert.Contains("JumpToIndex", lua.ErrorOf("view:JumpToIndex()"));
     }
+
+    [Fact]
+    public void TheViewClassesSitInTheirModules()
+    {
+        using var host = new TavemorHost();
+        using var b = new BoundLua();
+        var lua = b.Lua;
+        Assert.True(lua.Eval<bool>("type(Tavemor.ListView) == 'table' and type(PageView) == 'table' and Tavemor.PageView == nil"));
+        Assert.True(lua.Eval<bool>("type(Engine.Scrolling.Scroller) == 'table' and type(Engine.Scrolling.ScrollerCellView) == 'table'"));
+        Assert.True(lua.Eval<bool>("type(Engine.Scrolling.ScrollerTweeningChangedDelegate) == 'function' and type(Tavemor.ListView.GetCellSizeDelegate) == 'function'"));
+        Assert.True(lua.Eval<bool>("type(ListViewCell.RefreshCell) == 'function' and type(PageViewSimpleDelegate.CellRecycleDelegate) == 'function'"));
+        lua.Run("""
+            d = ListViewDelegate.New()
+            d.numberOfCellsDel = ListViewDelegate.NumberOfCellsDelegate(function() return 7 end)
+            d.cellViewSizeDel = ListViewDelegate.CellViewSizeDelegate(function(i) return i * 2 end)
+            """);
+        Assert.Equal(7, lua.Eval<int>("d:GetNumberOfCells(nil)"));
+        Assert.Equal(6f, lua.Eval<float>("d:GetCellViewSize(nil, 3)"));
+        Assert.Contains("ListViewDelegate", lua.ErrorOf("ListViewDelegate.New(1)"));
+    }
 }

@@ -9,7 +9,7 @@ namespace Tavemor.Tests.UI.Views;
 /// </summary>
 internal sealed class ViewRig<T> : IDisposable where T : ListView
 {
-    public ViewRig(Vector2 viewport, int count, Action<T>? configure = null)
+    public ViewRig(Vector2 viewport, int count, Action<T>? configure = null, bool feed = true)
     {
         Host = new TavemorHost();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
@@ -28,6 +28,11 @@ internal sealed class ViewRig<T> : IDisposable where T : ListView
         View = go.AddComponent<T>();
         configure?.Invoke(View);
         Count = count;
+        if (!feed)
+        {
+            Host.Step();
+            return;
+        }
         View.CellCountDel = () => Count;
         View.GetCellDel = GetCell;
         View.RecycleCellDel = (index, cell) =>
