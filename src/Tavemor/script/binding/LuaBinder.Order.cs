@@ -51,7 +51,7 @@ public static partial class LuaBinder
         G("DialogManager", DialogManagerWrap.Register), G("LocalNotification", LocalNotificationWrap.Register), G("CalendarUnit", LocalNotificationWrap.RegisterCalendarUnit), G("UIVariableBindSlider", UIVariableBindSliderWrap.Register), G("SimpleShadow"),
         G("MaterialPool", MaterialPoolWrap.Register), G("FlowLayoutGroup"), G("UIGradient"), G("PostEffects"), G("MD5", MD5Wrap.Register),
         G("MD52", MD52Wrap.Register), G("StringUtil", StringUtilWrap.Register), G("UIDrag"), G("CurveMove"), G("ListViewDelegate", ListViewDelegateWrap.Register),
-        G("ListViewCell", ListViewCellWrap.Register), G("ListViewPageScroll"), G("ListViewPageScroll2"), G("ListViewSimpleDelegate", ListViewSimpleDelegateWrap.Register), G("PageViewSimpleDelegate", PageViewSimpleDelegateWrap.Register),
+        G("ListViewCell", ListViewCellWrap.Register), G("ListViewPageScroll", ListViewPageScrollWrap.Register), G("ListViewPageScroll2", ListViewPageScroll2Wrap.Register), G("ListViewSimpleDelegate", ListViewSimpleDelegateWrap.Register), G("PageViewSimpleDelegate", PageViewSimpleDelegateWrap.Register),
         G("GameRoot", GameRootWrap.Register), G("GridFindWay", GridFindWayWrap.Register),
         // The touch-gesture library's manager and gesture record.
         G("TouchGestures", TouchGesturesWrap.Register), G("Gesture", GestureWrap.Register),

@@ -12,13 +12,17 @@ internal sealed class ViewRig<T> : IDisposable where T : ListView
     public ViewRig(Vector2 viewport, int count, Action<T>? configure = null, bool feed = true)
     {
         Host = new TavemorHost();
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        Canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        Canvas.GameObject.AddComponent<CanvasRaycaster>();
+        var canvas = Canvas;
         var go = new GameObject("List", typeof(RectTransform));
         Viewport = (RectTransform)go.Transform;
         Viewport.SetParent(canvas.Transform, false);
         Viewport.AnchorMin = Viewport.AnchorMax = Viewport.Pivot = Vector2.Zero;
         Viewport.AnchoredPosition = new Vector2(100, 100);
         Viewport.SizeDelta = viewport;
+        // Something to hit, so that injected drags reach the list.
+        go.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
         Scroll = go.AddComponent<ScrollView>();
         Scroll.MovementType = MovementType.Clamped;
         Scroll.Inertia = false;
@@ -46,6 +50,8 @@ internal sealed class ViewRig<T> : IDisposable where T : ListView
     private readonly Stack<GameObject> free = new();
 
     public TavemorHost Host { get; }
+
+    public Canvas Canvas { get; }
 
     public RectTransform Viewport { get; }
 
