@@ -44,7 +44,7 @@ public static partial class LuaBinder
         G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable", UINameTableWrap.Register), G("UIEventTable", UIEventTableWrap.Register),
         G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable", UIVariableTableWrap.Register), G("UIVariable", UIVariableWrap.Register), G("AccordionElement"), G("UI3DDisplay"),
         G("UIFollowTarget"), G("AssetManager", AssetManagerWrap.Register), G("AssetBundleFileInfo", AssetBundleFileInfoWrap.Register), G("EventTriggerListener"), G("UIGrayscale"),
-        G("MinimapCamera"), G("SortingOrderOverrider"), G("RichTextGroup"), G("ScriptablePool", ScriptablePoolWrap.Register), G("PrefabPool", PrefabPoolWrap.Register),
+        G("MinimapCamera"), G("SortingOrderOverrider"), G("RichTextGroup", RichTextGroupWrap.Register), G("ScriptablePool", ScriptablePoolWrap.Register), G("PrefabPool", PrefabPoolWrap.Register),
         G("GameObjectPool", GameObjectPoolWrap.Register), G("SpritePool", SpritePoolWrap.Register), G("TexturePool", TexturePoolWrap.Register), G("InstantiateQueue", InstantiateQueueWrap.Register), G("EffectControl"),
         G("DeviceTool", DeviceToolWrap.Register), G("AudioRecorder", AudioRecorderWrap.Register), G("AudioPlayer", AudioPlayerWrap.Register), G("ImagePicker", ImagePickerWrap.Register), G("NetClient", NetClientWrap.Register),
         G("PageView", PageViewWrap.Register), G("QualityConfig"), G("QualityControlActive"), G("ChannelAgent", ChannelAgentWrap.Register), G("ChannelUserInfo", ChannelUserInfoWrap.Register),

@@ -70,7 +70,12 @@ public class FlowLayoutGroup : LayoutGroup
     public override void SetLayoutVertical() => LayoutRowsOf(1, measureOnly: false);
 
     /// <summary>Measures the rows again (the widest and the last row) without moving anything.</summary>
-    public void UpdateLayoutHorizontal() => LayoutRowsOf(0, measureOnly: true);
+    public void UpdateLayoutHorizontal()
+    {
+        // Children added since the last layout pass count too.
+        base.CalculateLayoutInputHorizontal();
+        LayoutRowsOf(0, measureOnly: true);
+    }
 
     /// <summary>Measures the rows again and reports the height.</summary>
     public void UpdateLayoutVertical() => LayoutRowsOf(1, measureOnly: true);
