@@ -12,6 +12,7 @@ local language = require("language")
 require("sample_world")
 local ambient = require("ambient_sound")
 require("anim_sample")
+local listSample = require("list_sample")
 
 local vars = nil
 local frames = 0
@@ -89,6 +90,9 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
     end
     PrefabPool.Instance:Instantiate(list).Transform:SetParent(ui.Transform, false)
   end)
+
+  -- The recycling list of a thousand rows, at the right.
+  listSample.show(ui.Transform)
   print_log("Test UI shown:", ui.Name)
 end)
 
