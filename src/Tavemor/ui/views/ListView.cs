@@ -31,6 +31,7 @@ public abstract partial class ListView : ScriptBehaviour, IBeginDragHandler, IEn
     // A failed refresh waits for the next reload instead of failing every frame.
     private bool failed;
     private readonly EngineAction<Vector2> onScroll;
+    private ScrollView? listening;
 
     protected ListView() => onScroll = _ => scrollChanged = true;
 
@@ -118,18 +119,25 @@ public abstract partial class ListView : ScriptBehaviour, IBeginDragHandler, IEn
 
     protected virtual void UpdateSnapping() { }
 
-    protected override void OnEnable()
-    {
-        ScrollRect?.OnValueChanged.AddListener(onScroll);
-    }
+    protected override void OnEnable() => Listen();
 
     protected override void OnDisable()
     {
-        if (Exists(scrollRect)) scrollRect.OnValueChanged.RemoveListener(onScroll);
+        if (Exists(listening)) listening.OnValueChanged.RemoveListener(onScroll);
+        listening = null;
+    }
+
+    // A scroll view added after this view is found on the next frame.
+    private void Listen()
+    {
+        if (Exists(listening) || ScrollRect is not { } scroll) return;
+        scroll.OnValueChanged.AddListener(onScroll);
+        listening = scroll;
     }
 
     protected override void Update()
     {
+        Listen();
         RefreshContentSize();
         if (jumpIndex < 0)
         {
