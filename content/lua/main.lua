@@ -14,6 +14,7 @@ require("sample_world")
 local ambient = require("ambient_sound")
 require("anim_sample")
 local widgets = require("widgets_sample")
+local listSample = require("list_sample")
 
 local vars = nil
 local frames = 0
@@ -102,6 +103,9 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
     PrefabPool.Instance:Instantiate(list).Transform:SetParent(ui.Transform, false)
   end)
   widgets.start(ui)
+
+  -- The recycling list of a thousand rows, at the right.
+  listSample.show(ui.Transform)
   print_log("Test UI shown:", ui.Name)
 end)
 

@@ -82,7 +82,8 @@ public sealed class SampleButtonsTests : IDisposable
         Assert.Equal(12, lines.Length);
         Assert.Equal(12 * 34 + 11 * 4, list.Content.Rect.Height);
         Assert.Equal(1f, list.VerticalNormalizedPosition);
-        var clipped = host.Host.Backend.Recorder.LastFrame.Where(d => d.Clip is not null).ToList();
+        // (The recycling list at the right has a clip of its own.)
+        var clipped = host.Host.Backend.Recorder.LastFrame.Where(d => d.Clip is not null && d.Clip != new Rect(970, 200, 280, 320)).ToList();
         Assert.All(clipped, d => Assert.Equal(new Rect(30, 200, 180, 140), d.Clip));
         Assert.Equal(4 * 2, clipped.Count); // lines 1 to 4 and their labels show; the rest lie below
         input.PointerMove(new(120, 450));

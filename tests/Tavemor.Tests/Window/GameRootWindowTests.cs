@@ -48,6 +48,12 @@ public sealed class GameRootWindowTests : WindowTestBase
         png.AssertPixel(1240, 80, new Color32(235, 190, 40, 255));
         Assert.DoesNotContain("Can not found shader", run.StdOut + run.StdErr);
         Assert.DoesNotContain("failed to compile", run.StdOut + run.StdErr);
+        // The recycling list (viewport pixels x 970 … 1250, y 200 … 520), 20 units scrolled: row 0's
+        // cut lower part, row 1, and the clear colour past either edge.
+        png.AssertPixel(1110, 208, new Color32(200, 80, 60, 255));
+        png.AssertPixel(1110, 238, new Color32(60, 160, 90, 255));
+        png.AssertPixel(1110, 195, Engine.Rendering.RenderSettings.DefaultClearColor);
+        png.AssertPixel(1110, 528, Engine.Rendering.RenderSettings.DefaultClearColor);
     }
 
     [SkippableFact]

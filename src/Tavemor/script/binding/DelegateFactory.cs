@@ -1,5 +1,6 @@
 using Engine.Events;
 using Engine.Playables;
+using Engine.Scrolling;
 using Engine.Gestures;
 using Engine.SceneManagement;
 using Engine.Tweening;
@@ -65,9 +66,29 @@ public static class DelegateFactory
         new CallbackType<NetClient.ReceiveDelegate, LuaActionEvent<byte[], uint>>("Tavemor.NetClient", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<NetClient.ConnectDelegate, LuaActionEvent<bool>>("Tavemor.NetClient", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<NetClient.SendDelegate, LuaActionEvent>("Tavemor.NetClient", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<ListView.GetCellDelegate, LuaFuncEvent<int, GameObject?>>("Tavemor.ListView", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int, GameObject?>),
+        new CallbackType<ListView.CellCountDelegate, LuaFuncEvent<int>>("Tavemor.ListView", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int>),
+        new CallbackType<ListView.GetCellSizeDelegate, LuaFuncEvent<int, Vector2>>("Tavemor.ListView", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int, Vector2>),
+        new CallbackType<ListView.RecycleCellDelegate, LuaActionEvent<int, GameObject>>("Tavemor.ListView", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool>, LuaActionEvent<bool>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<Material>, LuaActionEvent<Material>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<UIDrag.DropCallBackAction, LuaActionEvent<object?, GameObject>>("UIDrag", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<ListViewDelegate.NumberOfCellsDelegate, LuaFuncEvent<int>>("ListViewDelegate", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int>),
+        new CallbackType<ListViewDelegate.CellViewSizeDelegate, LuaFuncEvent<int, int>>("ListViewDelegate", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int, int>),
+        new CallbackType<ListViewDelegate.CellViewDelegate, LuaFuncEvent<Scroller, int, int, ScrollerCellView?>>("ListViewDelegate", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, static (_, _, _) => null),
+        new CallbackType<ListViewCell.RefreshCell, LuaActionEvent>("ListViewCell", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<CellViewVisibilityChangedDelegate, LuaActionEvent<ScrollerCellView>>("Engine.Scrolling", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<CellViewWillRecycleDelegate, LuaActionEvent<ScrollerCellView>>("Engine.Scrolling", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<ScrollerScrolledDelegate, LuaActionEvent<Scroller, Vector2, float>>("Engine.Scrolling", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<ScrollerSnappedDelegate, LuaActionEvent<Scroller, int, int, ScrollerCellView>>("Engine.Scrolling", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<ScrollerScrollingChangedDelegate, LuaActionEvent<Scroller, bool>>("Engine.Scrolling", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<ScrollerTweeningChangedDelegate, LuaActionEvent<Scroller, bool>>("Engine.Scrolling", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<ListViewSimpleDelegate.NumberOfCellsDelegate, LuaFuncEvent<int>>("ListViewSimpleDelegate", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int>),
+        new CallbackType<ListViewSimpleDelegate.CellSizeDelegate, LuaFuncEvent<int, int>>("ListViewSimpleDelegate", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int, int>),
+        new CallbackType<ListViewSimpleDelegate.CellRefreshDelegate, LuaActionEvent<ListViewCell, int, int>>("ListViewSimpleDelegate", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<PageViewSimpleDelegate.NumberOfCellsDelegate, LuaFuncEvent<int>>("PageViewSimpleDelegate", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<int>),
+        new CallbackType<PageViewSimpleDelegate.CellRefreshDelegate, LuaActionEvent<int, GameObject>>("PageViewSimpleDelegate", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<PageViewSimpleDelegate.CellRecycleDelegate, LuaActionEvent<int, GameObject>>("PageViewSimpleDelegate", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         // The touch-gesture library's handlers; the manager raises nine of them, the others are bridged for scripts to name.
         new CallbackType<TouchGestures.TouchCancelHandler, LuaActionEvent<Gesture>>("Engine.Gestures.TouchGestures", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<TouchGestures.TwoFingerCancelHandler, LuaActionEvent<Gesture>>("Engine.Gestures.TouchGestures", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),

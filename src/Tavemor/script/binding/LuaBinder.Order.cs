@@ -44,14 +44,14 @@ public static partial class LuaBinder
         G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable", UINameTableWrap.Register), G("UIEventTable", UIEventTableWrap.Register),
         G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable", UIVariableTableWrap.Register), G("UIVariable", UIVariableWrap.Register), G("AccordionElement", AccordionElementWrap.Register), G("UI3DDisplay"),
         G("UIFollowTarget"), G("AssetManager", AssetManagerWrap.Register), G("AssetBundleFileInfo", AssetBundleFileInfoWrap.Register), G("EventTriggerListener", EventTriggerListenerWrap.Register), G("UIGrayscale"),
-        G("MinimapCamera"), G("SortingOrderOverrider"), G("RichTextGroup"), G("ScriptablePool", ScriptablePoolWrap.Register), G("PrefabPool", PrefabPoolWrap.Register),
+        G("MinimapCamera"), G("SortingOrderOverrider"), G("RichTextGroup", RichTextGroupWrap.Register), G("ScriptablePool", ScriptablePoolWrap.Register), G("PrefabPool", PrefabPoolWrap.Register),
         G("GameObjectPool", GameObjectPoolWrap.Register), G("SpritePool", SpritePoolWrap.Register), G("TexturePool", TexturePoolWrap.Register), G("InstantiateQueue", InstantiateQueueWrap.Register), G("EffectControl", EffectControlWrap.Register),
         G("DeviceTool", DeviceToolWrap.Register), G("AudioRecorder", AudioRecorderWrap.Register), G("AudioPlayer", AudioPlayerWrap.Register), G("ImagePicker", ImagePickerWrap.Register), G("NetClient", NetClientWrap.Register),
-        G("PageView"), G("QualityConfig"), G("QualityControlActive"), G("ChannelAgent", ChannelAgentWrap.Register), G("ChannelUserInfo", ChannelUserInfoWrap.Register),
+        G("PageView", PageViewWrap.Register), G("QualityConfig"), G("QualityControlActive"), G("ChannelAgent", ChannelAgentWrap.Register), G("ChannelUserInfo", ChannelUserInfoWrap.Register),
         G("DialogManager", DialogManagerWrap.Register), G("LocalNotification", LocalNotificationWrap.Register), G("CalendarUnit", LocalNotificationWrap.RegisterCalendarUnit), G("UIVariableBindSlider", UIVariableBindSliderWrap.Register), G("SimpleShadow"),
-        G("MaterialPool", MaterialPoolWrap.Register), G("FlowLayoutGroup"), G("UIGradient"), G("PostEffects"), G("MD5", MD5Wrap.Register),
-        G("MD52", MD52Wrap.Register), G("StringUtil", StringUtilWrap.Register), G("UIDrag", UIDragWrap.Register), G("CurveMove"), G("ListViewDelegate"),
-        G("ListViewCell"), G("ListViewPageScroll"), G("ListViewPageScroll2"), G("ListViewSimpleDelegate"), G("PageViewSimpleDelegate"),
+        G("MaterialPool", MaterialPoolWrap.Register), G("FlowLayoutGroup", FlowLayoutGroupWrap.Register), G("UIGradient"), G("PostEffects"), G("MD5", MD5Wrap.Register),
+        G("MD52", MD52Wrap.Register), G("StringUtil", StringUtilWrap.Register), G("UIDrag", UIDragWrap.Register), G("CurveMove"), G("ListViewDelegate", ListViewDelegateWrap.Register),
+        G("ListViewCell", ListViewCellWrap.Register), G("ListViewPageScroll", ListViewPageScrollWrap.Register), G("ListViewPageScroll2", ListViewPageScroll2Wrap.Register), G("ListViewSimpleDelegate", ListViewSimpleDelegateWrap.Register), G("PageViewSimpleDelegate", PageViewSimpleDelegateWrap.Register),
         G("GameRoot", GameRootWrap.Register), G("GridFindWay", GridFindWayWrap.Register),
         // The touch-gesture library's manager and gesture record.
         G("TouchGestures", TouchGesturesWrap.Register), G("Gesture", GestureWrap.Register),
@@ -147,7 +147,7 @@ public static partial class LuaBinder
         BindEntry.Class("UIJoystick", "JoystickMode", null),
 
         // Module Tavemor: its classes, then the framework's own callback constructors.
-        BindEntry.Class("Tavemor", "ListView", null),
+        BindEntry.Class("Tavemor", "ListView", ListViewWrap.Register),
         BindEntry.Class("Tavemor", "CameraEnvLighting", null),
         BindEntry.Class("Tavemor", "ComponentSingleton_Tavemor_AudioManager", ComponentSingletonWrap<AudioManager>.Register),
         BindEntry.Class("Tavemor", "Singleton_Tavemor_ScriptablePool", SingletonWrap<ScriptablePool>.Register),
@@ -162,6 +162,11 @@ public static partial class LuaBinder
         BindEntry.CallbackConstructors("Tavemor.EventTriggerListener"),
         BindEntry.CallbackConstructors("Tavemor.NetClient"),
         BindEntry.CallbackConstructors("Tavemor.ListView"),
+
+        // The scroller component: its list and cell view, then its callback constructors.
+        BindEntry.Class(Host + ".Scrolling", "Scroller", ScrollerWrap.Register),
+        BindEntry.Class(Host + ".Scrolling", "ScrollerCellView", ScrollerCellViewWrap.Register),
+        BindEntry.CallbackConstructors(Host + ".Scrolling"),
 
         // The touch-gesture library: the finger base, the handler constructors, then the swipe
         // direction in the manager's class table.

@@ -1,0 +1,7 @@
+namespace Engine.Scrolling;
+
+public enum ScrollerDirection
+{
+    Vertical = 0,
+    Horizontal = 1,
+}

@@ -1,0 +1,4 @@
+namespace Engine.Scrolling;
+
+/// <summary>An animated jump started or ended.</summary>
+public delegate void ScrollerTweeningChangedDelegate(Scroller scroller, bool tweening);

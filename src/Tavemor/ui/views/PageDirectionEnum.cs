@@ -1,0 +1,7 @@
+namespace Tavemor;
+
+public enum PageDirectionEnum
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

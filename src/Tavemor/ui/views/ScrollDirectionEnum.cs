@@ -1,0 +1,7 @@
+namespace Tavemor;
+
+public enum ScrollDirectionEnum
+{
+    Horizontal = 0,
+    Vertical = 1,
+}
