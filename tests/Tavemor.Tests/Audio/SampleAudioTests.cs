@@ -22,19 +22,7 @@ public sealed class SampleAudioTests : IDisposable
     [Fact]
     public void TheAmbientLoopPlays_MSwitchesIt_OkClicks_AndRestartStopsIt()
     {
-        string package = Path.Combine(root, "package");
-        Build(Path.Combine(AudioContent.RepoRoot, "content"), package);
-        using var host = new TavemorHost();
-        host.StartScheduler();
-        LogSystem.AddAppender(log);
-        InstallFresh(package);
-        bool extracted = false;
-        new UnzipAssetBundle().Start(() => extracted = true);
-        Polling.Until(host, () => extracted, 30);
-        var go = new GameObject("GameRoot");
-        go.SetActive(false);
-        go.AddComponent<GameRoot>()!.LoadingPrefab = ObjectJson.ReadTemplate("""{ "name": "Loading" }""");
-        go.SetActive(true);
+        using var host = SampleGameBoot.Start(root, log);
         Polling.Until(host, () => log.Messages("LuaDebugLog").Contains("Ambient sound playing: true"), 30);
         var status = GameObject.Find("TestUI(Clone)")!.Transform.Find("Status")!.GameObject.GetComponent<Text>()!;
         Assert.Contains("sound on (M)", status.Value);

@@ -21,19 +21,7 @@ public sealed class SampleButtonsTests : IDisposable
     [Fact]
     public void ClicksOnOkAndCancelCountInTheStatusLineAndRunTheGauge()
     {
-        string package = Path.Combine(root, "package");
-        Build(ContentFixtures.SampleContent, package);
-        using var host = new TavemorHost();
-        host.StartScheduler();
-        LogSystem.AddAppender(log);
-        InstallFresh(package);
-        bool extracted = false;
-        new UnzipAssetBundle().Start(() => extracted = true);
-        Polling.Until(host, () => extracted, 30);
-        var go = new GameObject("GameRoot");
-        go.SetActive(false);
-        go.AddComponent<GameRoot>()!.LoadingPrefab = ObjectJson.ReadTemplate("""{ "name": "Loading" }""");
-        go.SetActive(true);
+        using var host = SampleGameBoot.Start(root, log);
         Polling.Until(host, () => log.Messages("LuaDebugLog").Any(m => m.StartsWith("Test UI shown", StringComparison.Ordinal)), 30);
         var ui = GameObject.Find("TestUI(Clone)")!;
         var status = ui.Transform.Find("Status")!.GameObject.GetComponent<Text>()!;

@@ -28,23 +28,16 @@ public sealed class SampleCoinTests : IDisposable
         Build(ContentFixtures.SampleContent, package);
         // The boot scene gets its game root once the packaged files are extracted, so a restart boots again.
         bool extracted = false;
-        void NewRoot()
-        {
-            var go = new GameObject("GameRoot");
-            go.SetActive(false);
-            go.AddComponent<GameRoot>()!.LoadingPrefab = ObjectJson.ReadTemplate("""{ "name": "Loading" }""");
-            go.SetActive(true);
-        }
         using var host = new TavemorHost(_ =>
         {
-            if (extracted) NewRoot();
+            if (extracted) SampleGameBoot.BootGameRoot();
         });
         host.StartScheduler();
         LogSystem.AddAppender(log);
         InstallFresh(package);
         new UnzipAssetBundle().Start(() => extracted = true);
         Polling.Until(host, () => extracted, 30);
-        NewRoot();
+        SampleGameBoot.BootGameRoot();
         Polling.Until(host, () => Shown() == 1, 30);
         Assert.Contains("Touch Gestures ready", log.Messages("LuaDebugLog"));
         Assert.True(TouchGestures.Instance!.IgnoreOverUI);

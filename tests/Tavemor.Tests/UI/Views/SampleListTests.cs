@@ -18,32 +18,11 @@ public sealed class SampleListTests : IDisposable
         LuaFileReader.Instance = null;
     }
 
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "bundles.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
 
     [Fact]
     public void AThousandRowsKeepOnlyTheVisibleOnesAndADragScrollsThem()
     {
-        string package = Path.Combine(root, "package");
-        Build(ContentFolder(), package);
-        using var host = new TavemorHost();
-        host.StartScheduler();
-        LogSystem.AddAppender(log);
-        InstallFresh(package);
-        bool extracted = false;
-        new UnzipAssetBundle().Start(() => extracted = true);
-        Polling.Until(host, () => extracted, 30);
-        var go = new GameObject("GameRoot");
-        go.SetActive(false);
-        go.AddComponent<GameRoot>()!.LoadingPrefab = ObjectJson.ReadTemplate("""{ "name": "Loading" }""");
-        go.SetActive(true);
+        using var host = SampleGameBoot.Start(root, log);
         Polling.Until(host, () => log.Messages("LuaDebugLog").Any(m => m.StartsWith("List shown", StringComparison.Ordinal)), 30);
         host.Step(3);
 

@@ -17,32 +17,11 @@ public sealed class SampleWidgetsTests : IDisposable
         LuaFileReader.Instance = null;
     }
 
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "bundles.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/ not found above " + AppContext.BaseDirectory);
-    }
 
     [Fact]
     public void TheSubPanelShowsAndACoinDroppedOnTheSlotLogsItsPayload()
     {
-        string package = Path.Combine(root, "package");
-        Build(ContentFolder(), package);
-        bool extracted = false;
-        using var host = new TavemorHost();
-        host.StartScheduler();
-        LogSystem.AddAppender(log);
-        InstallFresh(package);
-        new UnzipAssetBundle().Start(() => extracted = true);
-        Polling.Until(host, () => extracted, 30);
-        var go = new GameObject("GameRoot");
-        go.SetActive(false);
-        go.AddComponent<GameRoot>()!.LoadingPrefab = ObjectJson.ReadTemplate("""{ "name": "Loading" }""");
-        go.SetActive(true);
+        using var host = SampleGameBoot.Start(root, log);
         IEnumerable<string> Lua() => log.Messages("LuaDebugLog");
         Polling.Until(host, () => Lua().Contains("Sub panel shown: SubPanel(Clone)"), 30);
 
