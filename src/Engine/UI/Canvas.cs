@@ -19,6 +19,7 @@ public class Canvas : ScriptBehaviour
     [SerializeField] private Camera? worldCamera;
     [SerializeField] private float planeDistance = 100f;
     private float scaleFactor = 1f;
+    private bool worldPlaced;
 
     public CanvasRenderMode RenderMode
     {
@@ -193,7 +194,13 @@ public class Canvas : ScriptBehaviour
     internal void FitScreen()
     {
         if (!IsActiveAndEnabled || Transform is not RectTransform rect || !IsRootCanvas) return;
-        if (renderMode == CanvasRenderMode.World) return;
+        if (renderMode == CanvasRenderMode.World)
+        {
+            // Nothing refits a world canvas, so a loaded one places its children itself.
+            if (!worldPlaced) { worldPlaced = true; rect.PlaceChildren(); }
+            return;
+        }
+        worldPlaced = false;
         var size = new Vector2(Screen.Width, Screen.Height) / scaleFactor;
         if (rect.Pivot != new Vector2(0.5f, 0.5f)) rect.Pivot = new Vector2(0.5f, 0.5f);
         Vector3 centre, scale;

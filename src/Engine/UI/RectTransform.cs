@@ -219,6 +219,9 @@ public class RectTransform : Transform
         finally { placing = false; }
     }
 
+    /// <summary>Places the children anchored to this rectangle again, as after a change of its size.</summary>
+    internal void PlaceChildren() => OnRectChanged();
+
     // Children anchored to this rectangle follow its new size and place.
     private void OnRectChanged()
     {

@@ -146,4 +146,26 @@ public class CanvasRenderModeTests : IDisposable
         var order = Triangles(host).Select(c => (Color32)c.Color).ToList();
         Assert.Equal([(Color32)Color.Green, (Color32)Color.Red, (Color32)Color.White, (Color32)Color.Blue], order);
     }
+
+    [Fact]
+    public void LoadedWorldCanvas_PlacesItsAnchoredChildren()
+    {
+        MainCamera();
+        var template = ObjectJson.ReadTemplate("""
+            {
+              "name": "Board",
+              "transform": { "type": "Engine.RectTransform", "position": [0, 0, 5], "scale": [0.01, 0.01, 0.01], "fields": { "sizeDelta": [400, 200] } },
+              "components": [ { "type": "Engine.Canvas", "fields": { "renderMode": "World" } } ],
+              "children": [
+                { "name": "Corner", "transform": { "type": "Engine.RectTransform",
+                  "fields": { "anchorMin": [1, 1], "anchorMax": [1, 1], "anchoredPosition": [-10, -20], "sizeDelta": [20, 20] } } }
+              ]
+            }
+            """)!;
+        var board = HostObject.Instantiate(template);
+        host.Step();
+
+        var corner = board.Transform.Find("Corner")!;
+        Assert.Equal(new Vector3(190, 80, 0), corner.LocalPosition);
+    }
 }
