@@ -109,6 +109,19 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   print_log("Test UI shown:", ui.Name)
 end)
 
+-- A world-space canvas seen through the main camera: a signboard whose button logs its clicks.
+PrefabPool.Instance:Load(AssetID.New("ui/test", "WorldView"), function(prefab)
+  if prefab == nil then
+    print_error("The world view (ui/test) could not be loaded.")
+    return
+  end
+  local view = PrefabPool.Instance:Instantiate(prefab)
+  local button = view.Transform:Find("Signboard/Button")
+  if button ~= nil then
+    button.GameObject:GetComponent("Button").OnClick:AddListener(function() print_log("Signboard clicked") end)
+  end
+end)
+
 require "world.grid_path"
 require "world.actor_steps"
 

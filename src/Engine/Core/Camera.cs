@@ -1,20 +1,164 @@
 namespace Engine;
 
 /// <summary>
-/// A camera of the scene. The host draws no world, so the camera only keeps its settings;
-/// <see cref="Main"/> is the first active and enabled camera on an object tagged "MainCamera".
+/// A camera of the scene: perspective (vertical field of view) or orthographic (half view height),
+/// drawing into the screen. Axes: +Z forward, +Y up; the object's scale is ignored.
+/// Matrices are in the host's row-vector form: a point times <see cref="ViewMatrix"/> then
+/// <see cref="ProjectionMatrix"/> gives clip space (x, y, z in −w..w, w = depth for perspective).
+/// <see cref="Main"/> is the first enabled camera, in enabling order, on an object tagged "MainCamera".
 /// </summary>
 public sealed class Camera : ScriptBehaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    [SerializeField] private float fieldOfView = 60f;
+    // Enabled cameras in enabling order, so finding the main camera walks no scene.
+    private static readonly List<Camera> enabledCameras = [];
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    [SerializeField] private float fieldOfView = 60f;
+    [SerializeField] private bool orthographic;
+    [SerializeField] private float orthographicSize = 5f;
+    [SerializeField] private float nearClipPlane = 0.3f;
+    [SerializeField] private float farClipPlane = 1000f;
+
+    /// <summary>Vertical field of view in degrees, inside (0, 180).</summary>
     public float FieldOfView
     {
         get => fieldOfView;
-        set => fieldOfView = value;
+        set
+        {
+            if (!(value > 0f && value < 180f)) { Reject(nameof(FieldOfView), value); return; }
+            fieldOfView = value;
+        }
+    }
+
+    public bool Orthographic
+    {
+        get => orthographic;
+        set => orthographic = value;
+    }
+
+    /// <summary>Half the view height in world units when orthographic; above 0.</summary>
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            if (!(value > 0f && float.IsFinite(value))) { Reject(nameof(OrthographicSize), value); return; }
+            orthographicSize = value;
+        }
+    }
+
+    public float NearClipPlane
+    {
+        get => nearClipPlane;
+        set
+        {
+            if (!(value > 0f && value < farClipPlane)) { Reject(nameof(NearClipPlane), value); return; }
+            nearClipPlane = value;
+        }
+    }
+
+    public float FarClipPlane
+    {
+        get => farClipPlane;
+        set
+        {
+            if (!(value > nearClipPlane && float.IsFinite(value))) { Reject(nameof(FarClipPlane), value); return; }
+            farClipPlane = value;
+        }
+    }
+
+    /// <summary>Width of the pixels it draws into.</summary>
+    public int PixelWidth => Math.Max(1, Screen.Width);
+
+    /// <summary>Height of the pixels it draws into.</summary>
+    public int PixelHeight => Math.Max(1, Screen.Height);
+
+    public float Aspect => (float)PixelWidth / PixelHeight;
+
+    /// <summary>World to camera space: rotation and position only.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = Transform;
+            return Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.Rotation));
+        }
+    }
+
+    /// <summary>Camera space to clip space.</summary>
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            float n = nearClipPlane, f = farClipPlane, range = f - n;
+            if (orthographic)
+            {
+                return new Matrix4x4(
+                    1f / (orthographicSize * Aspect), 0, 0, 0,
+                    0, 1f / orthographicSize, 0, 0,
+                    0, 0, 2f / range, 0,
+                    0, 0, -(f + n) / range, 1);
+            }
+            float focal = FocalLength;
+            return new Matrix4x4(
+                focal / Aspect, 0, 0, 0,
+                0, focal, 0, 0,
+                0, 0, (f + n) / range, 1,
+                0, 0, -2f * f * n / range, 0);
+        }
+    }
+
+    /// <summary>World to clip space: the view matrix, then the projection.</summary>
+    public Matrix4x4 WorldToProjectionMatrix => ViewMatrix * ProjectionMatrix;
+
+    private float FocalLength => 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+
+    /// <summary>
+    /// Pixels from the bottom-left and the depth along forward. A point behind the camera still
+    /// projects (mirrored through the camera), with a negative depth.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var c = Vector3.Transform(world, ViewMatrix);
+        float nx, ny;
+        if (orthographic)
+        {
+            nx = c.X / (orthographicSize * Aspect);
+            ny = c.Y / orthographicSize;
+        }
+        else
+        {
+            // At the camera's own plane the point has no place; keep it finite and far out.
+            float z = MathF.Abs(c.Z) < 1e-6f ? (c.Z < 0f ? -1e-6f : 1e-6f) : c.Z;
+            float focal = FocalLength;
+            nx = c.X * focal / Aspect / z;
+            ny = c.Y * focal / z;
+        }
+        return new Vector3((nx * 0.5f + 0.5f) * PixelWidth, (ny * 0.5f + 0.5f) * PixelHeight, c.Z);
+    }
+
+    /// <summary>The world point at <paramref name="depth"/> along forward under a screen pixel (from the bottom-left).</summary>
+    public Vector3 ScreenToWorldPoint(float x, float y, float depth)
+    {
+        float nx = x / PixelWidth * 2f - 1f, ny = y / PixelHeight * 2f - 1f;
+        Vector3 c;
+        if (orthographic) c = new Vector3(nx * orthographicSize * Aspect, ny * orthographicSize, depth);
+        else
+        {
+            float focal = FocalLength;
+            c = new Vector3(nx * depth * Aspect / focal, ny * depth / focal, depth);
+        }
+        var t = Transform;
+        return Vector3.Transform(c, t.Rotation) + t.Position;
+    }
+
+    /// <summary>The ray through a screen pixel (from the bottom-left), starting on the near plane.</summary>
+    public Ray RayFromScreen(float x, float y)
+    {
+        var origin = ScreenToWorldPoint(x, y, nearClipPlane);
+        var direction = orthographic ? Transform.Forward : origin - Transform.Position;
+        return new Ray(origin, direction);
     }
 
     /// <summary>The main camera, or none.</summary>
@@ -22,14 +166,26 @@ public sealed class Camera : ScriptBehaviour
     {
         get
         {
-            foreach (var root in SceneManagement.SceneManager.AllRoots())
+            for (int i = 0; i < enabledCameras.Count; i++)
             {
-                foreach (var camera in root.GetComponentsInChildren<Camera>())
-                {
-                    if (camera.IsActiveAndEnabled && camera.CompareTag(MainCameraTag)) return camera;
-                }
+                var camera = enabledCameras[i];
+                if (!camera.IsDestroyed && camera.Owner is { ActiveInHierarchy: true } go && go.CompareTag(MainCameraTag)) return camera;
             }
             return null;
         }
     }
+
+    protected override void OnEnable()
+    {
+        if (!enabledCameras.Contains(this)) enabledCameras.Add(this);
+    }
+
+    protected override void OnDisable() => enabledCameras.Remove(this);
+
+    protected override void OnDestroy() => enabledCameras.Remove(this);
+
+    internal static void Reset() => enabledCameras.Clear();
+
+    private void Reject(string property, float value)
+        => Debug.LogWarning(FormattableString.Invariant($"Camera.{property}: {value} is out of range; kept the old value"), this);
 }

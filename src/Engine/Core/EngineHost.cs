@@ -106,6 +106,7 @@ public static class EngineHost
         PlaybackLists.Reset();
         Lifecycle.Reset();
         PhysicsWorld.Reset();
+        Camera.Reset();
         DrawPasses.Reset();
         UI.LayoutRebuild.Reset();
         FramePhases.Reset();

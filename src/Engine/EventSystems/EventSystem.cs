@@ -156,7 +156,9 @@ public class EventSystem : ScriptBehaviour
     {
         public int Compare(RaycastResult a, RaycastResult b)
         {
+            if (a.InScene != b.InScene) return a.InScene ? 1 : -1;
             if (a.SortingOrder != b.SortingOrder) return b.SortingOrder.CompareTo(a.SortingOrder);
+            if (a.InScene && a.Distance != b.Distance) return a.Distance.CompareTo(b.Distance);
             if (a.DrawRank != b.DrawRank) return b.DrawRank.CompareTo(a.DrawRank);
             if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
             if (a.Distance != b.Distance) return a.Distance.CompareTo(b.Distance);

@@ -31,6 +31,9 @@ public struct RaycastResult
     // Among canvases of equal sorting order, the one drawn later is on top.
     internal int DrawRank;
 
+    // Canvases seen through a camera lie below the overlays; among them the nearer hit is on top.
+    internal bool InScene;
+
     public readonly bool IsValid => HostObject.Exists(Module) && HostObject.Exists(GameObject);
 
     public void Clear() => this = default;

@@ -6,6 +6,7 @@ namespace Engine.UI;
 /// Draws the enabled canvases each frame: canvases in ascending sorting order (ties in the order
 /// they were enabled), the graphics of each in hierarchy order, parents before children. Below
 /// a <see cref="RectClip"/> the renderer clips to it, and a mesh wholly outside is not drawn.
+/// Canvases seen through a camera draw first (sorting order, then far to near), overlays after.
 /// </summary>
 internal static class CanvasDrawing
 {
@@ -60,9 +61,9 @@ internal static class CanvasDrawing
             if (c.IsRootCanvas)
             {
                 c.FitScreen();
-                AddSorted(c);
+                if (c.Drawable) AddSorted(c);
             }
-            else if (c.OverrideSorting) AddSorted(c);
+            else if (c.OverrideSorting && c.RootCanvas.Drawable) AddSorted(c);
         }
         snapshot.Clear();
         for (int i = 0; i < batches.Count; i++)
@@ -76,12 +77,36 @@ internal static class CanvasDrawing
         batches.Clear();
     }
 
-    // Ascending sorting order; equal orders keep the order they were enabled in.
+    // Scene canvases before overlays; then ascending sorting order; scene canvases of one order far
+    // to near; otherwise the order they were enabled in.
     private static void AddSorted(Canvas c)
     {
         int at = batches.Count;
-        while (at > 0 && batches[at - 1].SortingOrder > c.SortingOrder) at--;
+        while (at > 0 && DrawsAfter(batches[at - 1], c)) at--;
         batches.Insert(at, c);
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        var ra = a.RootCanvas;
+        var rb = b.RootCanvas;
+        bool sceneA = ra.InScene, sceneB = rb.InScene;
+        if (sceneA != sceneB) return !sceneA;
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder > b.SortingOrder;
+        return sceneA && ra != rb && ViewDepth(ra) < ViewDepth(rb);
+    }
+
+    private static float ViewDepth(Canvas root)
+    {
+        if (root.EventCamera is not { } camera) return 0f;
+        return Vector3.Transform(root.Transform.Position, camera.ViewMatrix).Z;
+    }
+
+    /// <summary>A point through a projective local-to-screen matrix, divided by w.</summary>
+    internal static Vector3 Project(Vector3 point, Matrix4x4 m)
+    {
+        var p = Vector4.Transform(new Vector4(point, 1f), m);
+        return p.W == 1f ? new Vector3(p.X, p.Y, p.Z) : new Vector3(p.X, p.Y, p.Z) / p.W;
     }
 
     // Clip: the clip of the clips above, in screen pixels from the bottom-left; none when unclipped.
@@ -122,10 +147,10 @@ internal static class CanvasDrawing
     /// <summary>The screen box (pixels, origin bottom-left) of a local box under <paramref name="localToScreen"/>.</summary>
     internal static Rect ScreenBox(Rect local, Matrix4x4 localToScreen)
     {
-        var a = Vector3.Transform(new Vector3(local.XMin, local.YMin, 0f), localToScreen);
-        var b = Vector3.Transform(new Vector3(local.XMin, local.YMax, 0f), localToScreen);
-        var c = Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), localToScreen);
-        var d = Vector3.Transform(new Vector3(local.XMax, local.YMin, 0f), localToScreen);
+        var a = Project(new Vector3(local.XMin, local.YMin, 0f), localToScreen);
+        var b = Project(new Vector3(local.XMin, local.YMax, 0f), localToScreen);
+        var c = Project(new Vector3(local.XMax, local.YMax, 0f), localToScreen);
+        var d = Project(new Vector3(local.XMax, local.YMin, 0f), localToScreen);
         return Rect.MinMaxRect(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
             MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
@@ -157,7 +182,10 @@ internal static class CanvasDrawing
         var max = new Vector2(float.NegativeInfinity);
         foreach (var v in mesh.Vertices)
         {
-            var p = Vector3.Transform(v.Position, localToScreen);
+            var h = Vector4.Transform(new Vector4(v.Position, 1f), localToScreen);
+            // A mesh reaching behind the camera's eye has no place on the screen.
+            if (!(h.W > 1e-6f)) return;
+            var p = new Vector3(h.X, h.Y, h.Z) / h.W;
             var copy = v;
             copy.Position = new Vector3(p.X, height - p.Y, p.Z);
             if (tinted) copy.Color = (Color)v.Color * tint;

@@ -17,6 +17,7 @@ public class CanvasRaycaster : BaseRaycaster
     {
         public Graphic Graphic;
         public Matrix4x4 ScreenToLocal;
+        public Matrix4x4 LocalToScreen;
         public Matrix4x4 LocalToWorld;
         public Rect Local;
         public int Depth;
@@ -29,11 +30,15 @@ public class CanvasRaycaster : BaseRaycaster
     private int builtVersion = -1;
     private int builtWidth = -1;
     private int builtHeight = -1;
+    private Matrix4x4 builtProjection;
     private Canvas? builtBatch;
     private Canvas? canvas;
 
     /// <summary>The canvas on this object.</summary>
     public Canvas? Canvas => Exists(canvas) ? canvas : canvas = GetComponent<Canvas>();
+
+    /// <summary>The camera its canvas is seen through; none for an overlay.</summary>
+    public override Camera? EventCamera => Canvas is { } own ? own.RootCanvas.EventCamera : null;
 
     protected override void OnEnable()
     {
@@ -52,6 +57,7 @@ public class CanvasRaycaster : BaseRaycaster
         if (batch is null) return;
         var point = eventData.Position;
         var camera = EventCamera;
+        bool inScene = batch.RootCanvas.InScene;
         int found = 0;
         var rects = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bounds);
         for (int i = 0; i < rects.Length; i++)
@@ -61,13 +67,14 @@ public class CanvasRaycaster : BaseRaycaster
             var g = e.Graphic;
             if (g.IsDestroyed || !g.IsActiveAndEnabled || !g.RaycastTarget) continue;
             if (e.Clipped && !e.Clip.Contains(point)) continue;
-            if (!LocalPoint(e.ScreenToLocal, point, out var local) || !e.Local.Contains(local)) continue;
+            if (!LocalPoint(e.ScreenToLocal, e.LocalToScreen, point, out var local, out float depth) || !e.Local.Contains(local)) continue;
             if (!g.AcceptsHit(point, camera)) continue;
             results.Add(new RaycastResult
             {
                 GameObject = g.GameObject,
                 Module = this,
-                Distance = 0f,
+                Distance = inScene ? depth : 0f,
+                InScene = inScene,
                 Index = found++,
                 Depth = e.Depth,
                 SortingOrder = batch.SortingOrder,
@@ -78,34 +85,42 @@ public class CanvasRaycaster : BaseRaycaster
         }
     }
 
-    // The screen point on the graphic's plane, in its local space.
-    private static bool LocalPoint(Matrix4x4 screenToLocal, Vector2 screen, out Vector2 local)
+    // The screen point on the graphic's plane, in its local space, and its depth before the
+    // camera (1 for an overlay). A plane behind the camera is not hit.
+    private static bool LocalPoint(Matrix4x4 screenToLocal, Matrix4x4 localToScreen, Vector2 screen, out Vector2 local, out float depth)
     {
-        var a = Vector3.Transform(new Vector3(screen, 0f), screenToLocal);
-        var b = Vector3.Transform(new Vector3(screen, 1f), screenToLocal);
+        depth = 0f;
+        var a = CanvasDrawing.Project(new Vector3(screen, 0f), screenToLocal);
+        var b = CanvasDrawing.Project(new Vector3(screen, 1f), screenToLocal);
         float dz = b.Z - a.Z;
         if (MathF.Abs(dz) < 1e-12f)
         {
             local = new Vector2(a.X, a.Y);
+            depth = 1f;
             return MathF.Abs(a.Z) < 1e-4f;
         }
         var p = a + (b - a) * (-a.Z / dz);
         local = new Vector2(p.X, p.Y);
-        return true;
+        depth = Vector4.Transform(new Vector4(p, 1f), localToScreen).W;
+        return depth > 0f && float.IsFinite(local.X) && float.IsFinite(local.Y);
     }
 
     private void Refresh(Canvas own)
     {
-        if (builtVersion == CanvasChanges.Version && builtWidth == Screen.Width && builtHeight == Screen.Height) return;
+        var batch = own.BatchCanvas;
+        // A camera that moved changes every screen rectangle of a canvas seen through it.
+        var projection = batch.RootCanvas.WorldToScreen();
+        if (builtVersion == CanvasChanges.Version && builtWidth == Screen.Width && builtHeight == Screen.Height
+            && builtBatch == batch && builtProjection == projection) return;
         builtVersion = CanvasChanges.Version;
         builtWidth = Screen.Width;
         builtHeight = Screen.Height;
+        builtProjection = projection;
         bounds.Clear();
         entries.Clear();
-        var batch = own.BatchCanvas;
         builtBatch = batch;
         // Walked like the drawing walks it, so depth is drawing order.
-        var walk = new Walk(this, own, batch, batch.RootCanvas.WorldToScreen());
+        var walk = new Walk(this, own, batch, projection);
         int depth = 0;
         Collect(batch.Transform, ref walk, ref depth, batch, blocks: true, clip: null);
     }
@@ -144,10 +159,12 @@ public class CanvasRaycaster : BaseRaycaster
         var localToWorld = g.Transform.LocalToWorldMatrix;
         var localToScreen = localToWorld * worldToScreen;
         var r = g.RectTransform.Rect;
-        var a = Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), localToScreen);
-        var b = Vector3.Transform(new Vector3(r.XMin, r.YMax, 0f), localToScreen);
-        var c = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), localToScreen);
-        var d = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0f), localToScreen);
+        // Corners behind the camera have no screen place: the box then spans the whole screen plane.
+        if (!InFront(r, localToScreen)) { AddUnbounded(g, depth, localToWorld, localToScreen, r, clip); return; }
+        var a = CanvasDrawing.Project(new Vector3(r.XMin, r.YMin, 0f), localToScreen);
+        var b = CanvasDrawing.Project(new Vector3(r.XMin, r.YMax, 0f), localToScreen);
+        var c = CanvasDrawing.Project(new Vector3(r.XMax, r.YMax, 0f), localToScreen);
+        var d = CanvasDrawing.Project(new Vector3(r.XMax, r.YMin, 0f), localToScreen);
         float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
         float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
         float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
@@ -159,7 +176,25 @@ public class CanvasRaycaster : BaseRaycaster
         bounds.Add(box);
         entries.Add(new Entry
         {
-            Graphic = g, ScreenToLocal = screenToLocal, LocalToWorld = localToWorld, Local = r, Depth = depth,
+            Graphic = g, ScreenToLocal = screenToLocal, LocalToScreen = localToScreen, LocalToWorld = localToWorld, Local = r, Depth = depth,
+            Clipped = clip.HasValue, Clip = clip.GetValueOrDefault(),
+        });
+    }
+
+    private static bool InFront(Rect r, Matrix4x4 localToScreen)
+        => Vector4.Transform(new Vector4(r.XMin, r.YMin, 0f, 1f), localToScreen).W > 0f
+           && Vector4.Transform(new Vector4(r.XMin, r.YMax, 0f, 1f), localToScreen).W > 0f
+           && Vector4.Transform(new Vector4(r.XMax, r.YMax, 0f, 1f), localToScreen).W > 0f
+           && Vector4.Transform(new Vector4(r.XMax, r.YMin, 0f, 1f), localToScreen).W > 0f;
+
+    // A rectangle reaching behind the camera: every point is tested on the rectangle itself.
+    private void AddUnbounded(Graphic g, int depth, Matrix4x4 localToWorld, Matrix4x4 localToScreen, Rect r, Rect? clip)
+    {
+        if (!Matrix4x4.Invert(localToScreen, out var screenToLocal)) return;
+        bounds.Add(Rect.MinMaxRect(-1e30f, -1e30f, 1e30f, 1e30f));
+        entries.Add(new Entry
+        {
+            Graphic = g, ScreenToLocal = screenToLocal, LocalToScreen = localToScreen, LocalToWorld = localToWorld, Local = r, Depth = depth,
             Clipped = clip.HasValue, Clip = clip.GetValueOrDefault(),
         });
     }

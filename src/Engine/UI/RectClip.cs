@@ -28,7 +28,7 @@ public class RectClip : ScriptBehaviour
         var max = new Vector2(float.NegativeInfinity);
         for (int i = 0; i < 4; i++)
         {
-            var p = Vector3.Transform(corners[i], m);
+            var p = CanvasDrawing.Project(corners[i], m);
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }

@@ -138,20 +138,45 @@ public class RectTransform : Transform
 
     /// <summary>
     /// The point of this rectangle's plane under <paramref name="screenPoint"/> (screen pixels from
-    /// the bottom-left), in its local space. <paramref name="eventCamera"/> is the canvas's camera,
-    /// none for an overlay canvas. False when no canvas holds the rectangle or the plane is edge-on.
+    /// the bottom-left), in its local space: where <paramref name="eventCamera"/>'s ray through the
+    /// point meets the plane, or with no camera (an overlay canvas), the line along +Z through the
+    /// point in the overlay's pixel space. False when the plane is edge-on or behind the camera,
+    /// or the point is not finite.
     /// </summary>
     public bool ScreenPointToLocalPoint(Vector2 screenPoint, Camera? eventCamera, out Vector2 localPoint)
     {
         localPoint = default;
-        if (!ScreenToLocal(out var m)) return false;
-        var a = Vector3.Transform(new Vector3(screenPoint, 0f), m);
-        var b = Vector3.Transform(new Vector3(screenPoint, 1f), m);
-        float dz = b.Z - a.Z;
-        if (MathF.Abs(dz) < 1e-12f) return false;
-        var p = a + (b - a) * (-a.Z / dz);
+        if (!ScreenPointOnPlane(screenPoint, eventCamera, out var world)) return false;
+        if (!Matrix4x4.Invert(LocalToWorldMatrix, out var toLocal)) return false;
+        var p = Vector3.Transform(world, toLocal);
         localPoint = new Vector2(p.X, p.Y);
-        return true;
+        return float.IsFinite(localPoint.X) && float.IsFinite(localPoint.Y);
+    }
+
+    private bool ScreenPointOnPlane(Vector2 screenPoint, Camera? eventCamera, out Vector3 world)
+    {
+        world = default;
+        if (!float.IsFinite(screenPoint.X) || !float.IsFinite(screenPoint.Y)) return false;
+        bool camera = Exists(eventCamera);
+        Vector3 origin, direction;
+        if (camera)
+        {
+            var ray = eventCamera!.RayFromScreen(screenPoint.X, screenPoint.Y);
+            origin = ray.Origin;
+            direction = ray.Direction;
+        }
+        else
+        {
+            origin = new Vector3(screenPoint, 0f);
+            direction = Vector3.UnitZ;
+        }
+        var normal = Vector3.Transform(Vector3.UnitZ, Rotation);
+        float facing = Vector3.Dot(direction, normal);
+        if (MathF.Abs(facing) < 1e-6f) return false;
+        float t = Vector3.Dot(Position - origin, normal) / facing;
+        if (camera && t < 0f) return false;
+        world = origin + direction * t;
+        return float.IsFinite(world.X) && float.IsFinite(world.Y) && float.IsFinite(world.Z);
     }
 
     /// <summary>As <see cref="ScreenPointToLocalPoint"/>, in world space.</summary>
@@ -166,14 +191,6 @@ public class RectTransform : Transform
     /// <summary>Whether <paramref name="screenPoint"/> falls inside this rectangle.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint, Camera? eventCamera)
         => ScreenPointToLocalPoint(screenPoint, eventCamera, out var local) && Rect.Contains(local);
-
-    private bool ScreenToLocal(out Matrix4x4 screenToLocal)
-    {
-        screenToLocal = Matrix4x4.Identity;
-        if (GetComponentInParent<Canvas>() is not { } canvas) return false;
-        var localToScreen = LocalToWorldMatrix * canvas.RootCanvas.WorldToScreen();
-        return Matrix4x4.Invert(localToScreen, out screenToLocal);
-    }
 
     private bool CheckCorners(Vector3[]? corners, string caller)
     {
@@ -201,6 +218,9 @@ public class RectTransform : Transform
         try { LocalPosition = new Vector3(reference + anchoredPosition, LocalPosition.Z); }
         finally { placing = false; }
     }
+
+    /// <summary>Places the children anchored to this rectangle again, as after a change of its size.</summary>
+    internal void PlaceChildren() => OnRectChanged();
 
     // Children anchored to this rectangle follow its new size and place.
     private void OnRectChanged()
