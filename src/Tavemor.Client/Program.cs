@@ -67,7 +67,11 @@ internal static class Program
 
         var audio = OpenAudio(options.Headless);
 
-        if (options.DevTools) DeveloperTools.Enabled = true;
+        if (options.DevTools)
+        {
+            DeveloperTools.Enabled = true;
+            Application.IsDebugBuild = true;
+        }
         if (options.LuaDir is not null) DeveloperHotupdate.LuaDir = Path.GetFullPath(options.LuaDir).Replace('\\', '/');
 
         // Unset folders keep the host's own defaults.
