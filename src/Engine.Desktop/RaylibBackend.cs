@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IHostBackend
         {
             int monitor = GetCurrentMonitor();
             Screen.SetDisplayResolution(new Resolution(GetMonitorWidth(monitor), GetMonitorHeight(monitor), GetMonitorRefreshRate(monitor)));
+            GlDeviceInfo.Report();
         }
         if (!open)
         {

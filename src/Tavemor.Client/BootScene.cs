@@ -27,8 +27,25 @@ internal static class BootScene
         go.AddComponent<Statistics>();
         // Present only when the developer tools are on.
         DeveloperConsole.Install();
+        // A restart reloads this scene while the persistent overlay lives on.
+        if (DiagnosticsSystem.Instance is null) AddDiagnostics();
         // A routine, so that the Scheduler (whose frame step runs the extraction) exists.
         Scheduler.RunCoroutine(ExtractThenStart(go));
+    }
+
+    // Development builds only (--dev-tools marks a build as one): F12 or three quick taps top-left.
+    private static void AddDiagnostics()
+    {
+        var go = new GameObject("Diagnostics System");
+        go.SetActive(false);
+        if (go.AddComponent<DiagnosticsSystem>() is not { } diagnostics) return;
+        diagnostics.Hotspot.HotKeys = [KeyCode.F12];
+        diagnostics.Hotspot.HotSpots = [new Rect(0, 0, 0.06f, 0.06f)];
+        diagnostics.FpsProfiler.DockAnchor = DockAnchor.TopRight;
+        diagnostics.FpsProfiler.DockFontSize = 14;
+        diagnostics.MemoryProfiler.DockAnchor = DockAnchor.BottomRight;
+        diagnostics.MemoryProfiler.DockFontSize = 14;
+        go.SetActive(true);
     }
 
     private static IEnumerator ExtractThenStart(GameObject go)

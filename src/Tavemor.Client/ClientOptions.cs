@@ -12,7 +12,7 @@ public sealed class ClientOptions
         "  --screenshot PATH  save the last frame as a PNG file (needs --frames)\n" +
         "  --data DIR         persistent data folder\n" +
         "  --package DIR      folder of the packaged files\n" +
-        "  --dev-tools        switch the developer tools on (GM box F8, hot update F5, quick restart F6)\n" +
+        "  --dev-tools        switch the developer tools on (GM box F8, hot update F5, quick restart F6, diagnostics F12)\n" +
         "  --lua-dir DIR      Lua sources that hot update reloads from (e.g. content/lua)\n" +
         "  --help             show this text";
 

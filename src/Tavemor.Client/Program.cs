@@ -12,6 +12,7 @@ internal static class Program
     private static int quitSignals;
 
     private const string ProductName = "Tavemor";
+    private const string CompanyName = "Tavemor";
     private const string Identifier = "com.tavemor.client";
 
     private static int Main(string[] args)
@@ -22,6 +23,7 @@ internal static class Program
         // Before anything reads them: the window title and the default data folder.
         Application.ProductName = ProductName;
         Application.Identifier = Identifier;
+        Application.CompanyName = CompanyName;
 
         var options = ClientOptions.Parse(args, out var error);
         if (options is null)
@@ -65,7 +67,11 @@ internal static class Program
 
         var audio = OpenAudio(options.Headless);
 
-        if (options.DevTools) DeveloperTools.Enabled = true;
+        if (options.DevTools)
+        {
+            DeveloperTools.Enabled = true;
+            Application.IsDebugBuild = true;
+        }
         if (options.LuaDir is not null) DeveloperHotupdate.LuaDir = Path.GetFullPath(options.LuaDir).Replace('\\', '/');
 
         // Unset folders keep the host's own defaults.

@@ -24,6 +24,24 @@ public class Texture2D : HostObject
         pixels = new Color32[width * height];
     }
 
+    private static Texture2D? white;
+
+    /// <summary>A shared plain white texture, made on first use (again if destroyed).</summary>
+    public static Texture2D WhiteTexture
+    {
+        get
+        {
+            if (white is null || white.IsDestroyed)
+            {
+                white = new Texture2D(4, 4, TextureFormat.RGBA32, false) { Name = "White", FilterMode = FilterMode.Point, WrapMode = TextureWrapMode.Clamp };
+                for (int y = 0; y < 4; y++)
+                    for (int x = 0; x < 4; x++) white.SetPixel(x, y, Color.White);
+                white.Apply();
+            }
+            return white;
+        }
+    }
+
     public int Width { get; private set; }
 
     public int Height { get; private set; }

@@ -37,6 +37,12 @@ public static class Application
 
     public static string Version { get; set; } = "0.1.0";
 
+    /// <summary>The maker's name; the application sets its own.</summary>
+    public static string CompanyName { get; set; } = "";
+
+    /// <summary>The host's own version (this library's).</summary>
+    public static string EngineVersion { get; } = typeof(Application).Assembly.GetName().Version?.ToString() ?? "unknown";
+
     public static string Identifier { get; set; } = "local.application";
 
     private static SystemLanguage? systemLanguage;

@@ -41,7 +41,7 @@ public sealed class DiagnosticsBench
         => screenWidth < screenHeight ? new Rect(50, 50, 668, 1180) : new Rect(50, 50, 1180, 668);
 
     /// <summary>Draws the window; false when its close button was clicked.</summary>
-    public bool DrawBench()
+    public bool DrawBench(DiagnosticsSystem? system = null)
     {
         GuiLayout.BeginArea(Area(Screen.Width, Screen.Height), DiagnosticsStyles.BenchArea);
         GuiLayout.BeginHorizontal(DiagnosticsStyles.BenchHeader);

@@ -28,7 +28,8 @@ public sealed class ClientWindowTests : IDisposable
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Color32 clear = RenderSettings.DefaultClearColor;
         int w = png.Width, h = png.Height;
-        foreach (var (x, y) in new[] { (0, 0), (w - 1, 0), (0, h - 1), (w - 1, h - 1), (w / 2, h / 2), (w / 5, h * 3 / 4) })
+        // The corners belong to the diagnostics overlay of a debug build; the edges between them stay clear.
+        foreach (var (x, y) in new[] { (w / 2, 0), (0, h / 2), (w - 1, h / 2), (w / 2, h - 1), (w / 2, h / 2), (w / 5, h * 3 / 4) })
             png.AssertPixel(x, y, clear);
         Assert.True(Directory.Exists(Path.Combine(temp, "data")), "The --data folder was not created.");
     }
