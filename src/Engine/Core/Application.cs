@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>Process-wide facts and notices of the running application.</summary>
-public static class Application
+public static partial class Application
 {
     private static bool focused = true;
     private static bool paused;
@@ -64,6 +64,13 @@ public static class Application
 
     public static event Action<bool>? FocusChanged;
     public static event Action? LowMemory;
+
+    /// <summary>Every console message, raised on the main thread (the console's own event, in the callback type scripts name).</summary>
+    public static event LogCallback? LogMessageReceived
+    {
+        add { if (value is not null) Debug.LogMessageReceived += value.Invoke; }
+        remove { if (value is not null) Debug.LogMessageReceived -= value.Invoke; }
+    }
     public static event Action? Quitting;
 
     // Set from signal handlers on other threads, read by the frame loop.

@@ -15,6 +15,17 @@ public static class Debug
     /// <summary>Every console message (text, stack trace, kind), raised on the main thread.</summary>
     public static event Action<string, string, LogType>? LogMessageReceived;
 
+    /// <summary>Removes the listeners <paramref name="match"/> picks (a closed script state's, on restart).</summary>
+    public static void RemoveLogListeners(Predicate<Delegate> match)
+    {
+        var listeners = LogMessageReceived;
+        if (listeners is null) return;
+        foreach (var d in listeners.GetInvocationList())
+        {
+            if (match(d)) LogMessageReceived -= (Action<string, string, LogType>)d;
+        }
+    }
+
     public static void Log(object? message, HostObject? context = null) => Write(LogType.Log, message?.ToString() ?? "Null", context);
 
     public static void LogWarning(object? message, HostObject? context = null) => Write(LogType.Warning, message?.ToString() ?? "Null", context);

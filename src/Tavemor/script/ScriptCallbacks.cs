@@ -15,7 +15,8 @@ public static class ScriptCallbacks
         if (callback is null) return false;
         foreach (var d in callback.GetInvocationList())
         {
-            if (d.Target is LuaDelegate) return true;
+            // A host event may hold a script callback wrapped in a delegate of its own type.
+            if (d.Target is LuaDelegate || (d.Target is Delegate inner && IsScriptBound(inner))) return true;
         }
         return false;
     }
@@ -27,7 +28,7 @@ public static class ScriptCallbacks
         Delegate? kept = null;
         foreach (var d in callback.GetInvocationList())
         {
-            if (d.Target is not LuaDelegate) kept = Delegate.Combine(kept, d);
+            if (!IsScriptBound(d)) kept = Delegate.Combine(kept, d);
         }
         return (T?)kept;
     }
@@ -44,5 +45,6 @@ public static class ScriptCallbacks
         TouchGestures.Swipe = WithoutScripts(TouchGestures.Swipe);
         TouchGestures.SwipeEnd = WithoutScripts(TouchGestures.SwipeEnd);
         TouchGestures.Pinch = WithoutScripts(TouchGestures.Pinch);
+        Debug.RemoveLogListeners(IsScriptBound);
     }
 }

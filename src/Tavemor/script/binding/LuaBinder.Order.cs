@@ -139,6 +139,7 @@ public static partial class LuaBinder
         BindEntry.Class(Host + ".EventSystems", "EventTrigger", EventTriggerWrap.Register),
         BindEntry.Class(Host + ".Audio", "AudioMixerGroup", AudioMixerGroupWrap.Register),
         BindEntry.CallbackConstructors(Host + ".Canvas"),
+        BindEntry.CallbackConstructors(Host + ".Application"),
         // The audio clip's class table holds the constructors of its sample callbacks.
         BindEntry.CallbackConstructors(Host + ".AudioClip"),
         BindEntry.Class(Host + ".Playables", "TimelineDirector", TimelineDirectorWrap.Register),

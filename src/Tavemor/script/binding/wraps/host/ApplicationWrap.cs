@@ -19,6 +19,8 @@ internal static class ApplicationWrap
         LuaWrap.StaticGet(s, "ProductName", static () => Application.ProductName);
         LuaWrap.StaticGet(s, "Version", static () => Application.Version);
         LuaWrap.StaticGetSet(s, "TargetFrameRate", static () => Application.TargetFrameRate, static v => Application.TargetFrameRate = v);
+        LuaWrap.StaticEvent<Application.LogCallback>(s, "Engine.Application", "LogMessageReceived",
+            static f => Application.LogMessageReceived += f, static f => Application.LogMessageReceived -= f);
         s.EndStaticLibs();
     }
 }
