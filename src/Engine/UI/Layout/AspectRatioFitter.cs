@@ -1,6 +1,6 @@
 namespace Engine.UI;
 
-/// <summary>Keeps its rectangle at <see cref="AspectRatio"/> (width over height) in the way <see cref="AspectMode"/> says.</summary>
+/// <summary>Keeps its rectangle at a width-over-height ratio, in one of five fitting modes.</summary>
 public class AspectRatioFitter : ScriptBehaviour, ILayoutController
 {
     [SerializeField] private AspectMode aspectMode = AspectMode.None;

@@ -3,7 +3,7 @@ using Tavemor.Scripting;
 
 namespace Tavemor;
 
-/// <summary>The script interface of <see cref="AspectRatioFitter"/> (the mode as a whole number, none 0 to envelope parent 4).</summary>
+/// <summary>The script interface of the ratio fitter: the fitting mode as a whole number, 0 (none) to 4 (envelope parent).</summary>
 internal static class AspectRatioFitterWrap
 {
     public static void Register(LuaState s)
@@ -16,5 +16,5 @@ internal static class AspectRatioFitterWrap
     }
 
     private static AspectMode Mode(int value)
-        => Enum.IsDefined((AspectMode)value) ? (AspectMode)value : throw new LuaException("no aspect mode " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        => Enum.IsDefined((AspectMode)value) ? (AspectMode)value : throw new LuaException("no fitting mode " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
