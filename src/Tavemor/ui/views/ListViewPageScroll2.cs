@@ -45,18 +45,7 @@ public sealed class ListViewPageScroll2 : ScriptBehaviour, IBeginDragHandler, IE
         scrollRect = GetComponent<ScrollView>();
         listView = GetComponent<ListView>();
         pageCount = pageToggles.Length;
-        pageToggleEvents = new EngineAction<bool>?[pageToggles.Length];
-        for (int i = 0; i < pageToggles.Length; i++)
-        {
-            if (pageToggles[i] is not { } toggle) continue;
-            int page = i;
-            EngineAction<bool> handler = on =>
-            {
-                if (on) JumpToPage(page);
-            };
-            pageToggleEvents[i] = handler;
-            toggle.OnValueChanged.AddListener(handler);
-        }
+        pageToggleEvents = PageSwipe.ListenToToggles(pageToggles, JumpToPage);
     }
 
     public void JumpToPage(int page)

@@ -28,6 +28,24 @@ internal static class PageSwipe
         return Math.Clamp(page, 0, Math.Max(pageCount - 1, 0));
     }
 
+    /// <summary>Listens to each page's toggle: switched on, it jumps to its page. The handlers, by page (none where a page has no toggle).</summary>
+    public static Engine.Events.EngineAction<bool>?[] ListenToToggles(Toggle?[] toggles, Action<int> jumpToPage)
+    {
+        var handlers = new Engine.Events.EngineAction<bool>?[toggles.Length];
+        for (int i = 0; i < toggles.Length; i++)
+        {
+            if (toggles[i] is not { } toggle) continue;
+            int page = i;
+            Engine.Events.EngineAction<bool> handler = on =>
+            {
+                if (on) jumpToPage(page);
+            };
+            handlers[i] = handler;
+            toggle.OnValueChanged.AddListener(handler);
+        }
+        return handlers;
+    }
+
     /// <summary>Switches a page's toggle on without its own handler hearing it; a page without a toggle is left alone.</summary>
     public static void SwitchOn(Toggle?[]? toggles, Engine.Events.EngineAction<bool>?[]? handlers, int page)
     {
