@@ -20,6 +20,8 @@ public sealed class SceneDriver : GuiBehaviour
     private const float StickReach = 8f;
     private const string StatusParameter = "status";
 
+    private static readonly Logger logger = LogSystem.GetLogger("SceneDriver");
+
     [SerializeField] private AssetID actorAsset = AssetID.Empty;
     // Set in the scene; the camera hookup finds the main camera's rig itself.
 #pragma warning disable CS0649
@@ -89,6 +91,9 @@ public sealed class SceneDriver : GuiBehaviour
         if (template is null)
         {
             // Nothing to drive: the keys do nothing while there is no mover.
+            logger.LogError(string.IsNullOrEmpty(wait.Error)
+                ? "The test actor " + actorAsset + " is not a scene object."
+                : "The test actor " + actorAsset + " could not be loaded: " + wait.Error);
             yield break;
         }
 
