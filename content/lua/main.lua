@@ -124,6 +124,8 @@ end)
 
 require "world.grid_path"
 require "world.actor_steps"
+-- The hero walks the map under the follow camera; taps on the ground re-plan its walk.
+require "world.walk"
 
 ambient.start()
 

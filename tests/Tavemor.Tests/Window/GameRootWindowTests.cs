@@ -34,12 +34,13 @@ public sealed class GameRootWindowTests : WindowTestBase
         png.AssertPixel(700, 420, new Color32(240, 200, 40, 255));
         png.AssertPixel(800, 420, new Color32(20, 30, 50, 255));
         Assert.DoesNotContain("can not find a variable", run.StdOut + run.StdErr);
-        // Outside it the loading screen is gone: the clear colour shows.
-        png.AssertPixel(20, 20, Engine.Rendering.RenderSettings.DefaultClearColor);
+        // The loading screen, sorted above everything, is gone: the panel shows at the centre. Outside
+        // the UI the world view follows the walking hero, so the checks past the clipped edges below
+        // only ask that the clipped content does not show there.
         // The message list's viewport (pixels x 30 … 210, y 200 … 340): its fourth line crosses the
         // bottom edge and is cut there.
         png.AssertPixel(200, 320, new Color32(55, 62, 95, 255));
-        png.AssertPixel(200, 346, Engine.Rendering.RenderSettings.DefaultClearColor);
+        AssertNotPixel(png, 200, 346, new Color32(55, 62, 95, 255));
         png.AssertPixel(200, 210, new Color32(70, 80, 120, 255));
         // Top right, the coins of the UI effect shaders: plain gold, grey, and blurred gold.
         png.AssertPixel(1080, 80, new Color32(235, 190, 40, 255));
@@ -52,9 +53,15 @@ public sealed class GameRootWindowTests : WindowTestBase
         // cut lower part, row 1, and the clear colour past either edge.
         png.AssertPixel(1110, 208, new Color32(200, 80, 60, 255));
         png.AssertPixel(1110, 238, new Color32(60, 160, 90, 255));
-        png.AssertPixel(1110, 195, Engine.Rendering.RenderSettings.DefaultClearColor);
-        png.AssertPixel(1110, 528, Engine.Rendering.RenderSettings.DefaultClearColor);
+        foreach (var row in new[] { new Color32(200, 80, 60, 255), new Color32(60, 160, 90, 255) })
+        {
+            AssertNotPixel(png, 1110, 195, row);
+            AssertNotPixel(png, 1110, 528, row);
+        }
     }
+
+    private static void AssertNotPixel(PngPixels png, int x, int y, Color32 unwanted)
+        => Assert.False(PngPixels.Near(png.At(x, y), unwanted, 10), $"Pixel ({x}, {y}) shows {unwanted}, which should be cut off there.");
 
     [SkippableFact]
     public void TheLanguageLabelShowsEnglishOrChineseByTheDeviceLanguage()
