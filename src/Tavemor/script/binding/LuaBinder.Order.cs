@@ -39,11 +39,11 @@ public static partial class LuaBinder
         G("UtilHost", UtilHostWrap.Register), G("MoveableObject"), G("LockRotation"), G("CameraFollow"), G("ClickManager"),
         G("ClickableObject"), G("ActorController"), G("ActorAttachment"), G("AttachObject"), G("FollowTarget"),
         G("CGController"), G("CameraFollow2"), G("Fazhen"), G("MipmapControl"), G("LimitSceneEffects"),
-        G("UIJoystick"), G("FPSSampler", FPSSamplerWrap.Register), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader", UIPrefabLoaderWrap.Register),
+        G("UIJoystick", UIJoystickWrap.Register), G("FPSSampler", FPSSamplerWrap.Register), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader", UIPrefabLoaderWrap.Register),
         G("UIPrefabLoaderAsync", UIPrefabLoaderAsyncWrap.Register), G("GameLayers", GameLayersWrap.Register), G("QualityBudget"), G("TavemorRenderer"), G("AudioManager", AudioManagerWrap.Register),
         G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable", UINameTableWrap.Register), G("UIEventTable", UIEventTableWrap.Register),
         G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable", UIVariableTableWrap.Register), G("UIVariable", UIVariableWrap.Register), G("AccordionElement", AccordionElementWrap.Register), G("UI3DDisplay"),
-        G("UIFollowTarget"), G("AssetManager", AssetManagerWrap.Register), G("AssetBundleFileInfo", AssetBundleFileInfoWrap.Register), G("EventTriggerListener", EventTriggerListenerWrap.Register), G("UIGrayscale", UIGrayscaleWrap.Register),
+        G("UIFollowTarget", UIFollowTargetWrap.Register), G("AssetManager", AssetManagerWrap.Register), G("AssetBundleFileInfo", AssetBundleFileInfoWrap.Register), G("EventTriggerListener", EventTriggerListenerWrap.Register), G("UIGrayscale", UIGrayscaleWrap.Register),
         G("MinimapCamera"), G("SortingOrderOverrider"), G("RichTextGroup", RichTextGroupWrap.Register), G("ScriptablePool", ScriptablePoolWrap.Register), G("PrefabPool", PrefabPoolWrap.Register),
         G("GameObjectPool", GameObjectPoolWrap.Register), G("SpritePool", SpritePoolWrap.Register), G("TexturePool", TexturePoolWrap.Register), G("InstantiateQueue", InstantiateQueueWrap.Register), G("EffectControl", EffectControlWrap.Register),
         G("DeviceTool", DeviceToolWrap.Register), G("AudioRecorder", AudioRecorderWrap.Register), G("AudioPlayer", AudioPlayerWrap.Register), G("ImagePicker", ImagePickerWrap.Register), G("NetClient", NetClientWrap.Register),
@@ -150,7 +150,7 @@ public static partial class LuaBinder
         BindEntry.Class(Host + ".Playables", "TimelineDirector", TimelineDirectorWrap.Register),
         BindEntry.Class(Host + ".Playables", "DirectorEndMode", static s => LuaEnum<Engine.Playables.DirectorEndMode>.Register(s)),
 
-        BindEntry.Class("UIJoystick", "JoystickMode", null),
+        BindEntry.Class("UIJoystick", "JoystickMode", UIJoystickWrap.RegisterJoystickMode),
 
         // Module Tavemor: its classes, then the framework's own callback constructors.
         BindEntry.Class("Tavemor", "ListView", ListViewWrap.Register),
