@@ -4,7 +4,9 @@ namespace Tavemor;
 
 /// <summary>
 /// A button that also reports its visual states: after the host's own transition has shown a
-/// state, the event of that state is raised (the selected state has none).
+/// state, the event of that state is raised. The selected state (a clicked button keeps it
+/// until something else is selected) reports as highlighted, the look a selected button shows;
+/// otherwise a button released after a press would keep reporting pressed.
 /// </summary>
 public sealed class ButtonEx : Button
 {
@@ -22,7 +24,10 @@ public sealed class ButtonEx : Button
         switch (state)
         {
             case SelectionState.Normal: ToNormalEvent?.Invoke(); break;
-            case SelectionState.Highlighted: ToHighlightedEvent?.Invoke(); break;
+            case SelectionState.Highlighted:
+            case SelectionState.Selected:
+                ToHighlightedEvent?.Invoke();
+                break;
             case SelectionState.Pressed: ToPressedEvent?.Invoke(); break;
             case SelectionState.Disabled: ToDisabledEvent?.Invoke(); break;
         }
