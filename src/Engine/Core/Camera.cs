@@ -11,6 +11,9 @@ public sealed class Camera : ScriptBehaviour
 {
     public const string MainCameraTag = "MainCamera";
 
+    /// <summary>The listener type of callbacks that receive a camera.</summary>
+    public delegate void CameraCallback(Camera camera);
+
     // Enabled cameras in enabling order, so finding the main camera walks no scene.
     private static readonly List<Camera> enabledCameras = [];
 
