@@ -10,16 +10,33 @@ public sealed class ButtonActivator : ScriptBehaviour
 {
     [SerializeField] private List<GameObject?> objects = new();
 
+    private Button? button;
+    private Toggle? toggle;
+    private Engine.Events.EngineAction? clickListener;
+    private Engine.Events.EngineAction<bool>? toggleListener;
+
     public List<GameObject?> Objects => objects;
 
     protected override void Awake()
     {
-        if (GetComponent<Button>() is { } button)
+        button = GetComponent<Button>();
+        if (button is not null)
         {
-            button.OnClick.AddListener(Flip);
+            clickListener = Flip;
+            button.OnClick.AddListener(clickListener);
             return;
         }
-        if (GetComponent<Toggle>() is { } toggle) toggle.OnValueChanged.AddListener(on => { if (on) Flip(); });
+        toggle = GetComponent<Toggle>();
+        if (toggle is null) return;
+        toggleListener = on => { if (on) Flip(); };
+        toggle.OnValueChanged.AddListener(toggleListener);
+    }
+
+    // A destroyed activator no longer flips anything.
+    protected override void OnDestroy()
+    {
+        if (clickListener is not null && Exists(button)) button.OnClick.RemoveListener(clickListener);
+        if (toggleListener is not null && Exists(toggle)) toggle.OnValueChanged.RemoveListener(toggleListener);
     }
 
     private void Flip()

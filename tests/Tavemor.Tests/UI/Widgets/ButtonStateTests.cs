@@ -130,6 +130,14 @@ public sealed class ButtonStateTests : IDisposable
         toggle.IsOn = false;
         toggle.IsOn = true;
         Assert.True(a.ActiveSelf);
+
+        // Destroyed activators leave the button's and the toggle's events.
+        HostObject.DestroyImmediate(image.GameObject.GetComponent<ButtonActivator>());
+        HostObject.DestroyImmediate(toggleImage.GameObject.GetComponent<ButtonActivator>());
+        rig.Click(Inside);
+        toggle.IsOn = false;
+        toggle.IsOn = true;
+        Assert.Equal((true, false), (a.ActiveSelf, b.ActiveSelf));
     }
 
     [Fact]
