@@ -200,6 +200,14 @@ public sealed class Material : HostObject
 
     internal IEnumerable<KeyValuePair<string, HostObject?>> TextureEntries => textures;
 
+    /// <summary>True when a texture it was given has been destroyed since.</summary>
+    internal bool HasLostTexture()
+    {
+        foreach (var t in textures.Values)
+            if (t is not null && t.IsDestroyed) return true;
+        return false;
+    }
+
     internal (IReadOnlyDictionary<string, float>, IReadOnlyDictionary<string, Vector4>, IReadOnlyDictionary<string, Color>) PropertySnapshot()
         => (floats, vectors, colors);
 

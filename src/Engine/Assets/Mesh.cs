@@ -174,6 +174,45 @@ public sealed class Mesh : HostObject
 
     internal ReadOnlySpan<Matrix4x4> BindPoseSpan => bindPoses;
 
+    /// <summary>Takes new positions and normals as they are, without a copy: the skinned copies change every frame a bone moves.</summary>
+    internal void ReplacePositions(Vector3[] positions, Vector3[] newNormals)
+    {
+        if (positions.Length != vertices.Length) return;
+        vertices = positions;
+        if (newNormals.Length == positions.Length) normals = newNormals;
+        Revision++;
+        RecalculateBounds();
+    }
+
+    /// <summary>
+    /// Geometry rebuilt every frame (particle quads): the arrays are taken as they are and handed
+    /// back by <see cref="DynamicArrays"/> for the next frame while the counts stay the same.
+    /// </summary>
+    internal void SetDynamic(Vector3[] positions, Vector2[] uv0, Color[] vertexColors, int[] triangles)
+    {
+        vertices = positions;
+        uv = uv0;
+        colors = vertexColors;
+        uv2 = uv3 = uv4 = [];
+        normals = [];
+        tangents = [];
+        boneWeights = [];
+        subMeshes.Clear();
+        subMeshes.Add(triangles);
+        topologies.Clear();
+        topologies.Add(MeshTopology.Triangles);
+        Touch();
+    }
+
+    internal (Vector3[] Positions, Vector2[] UV, Color[] Colors, int[] Triangles) DynamicArrays => (vertices, uv, colors, subMeshes[0]);
+
+    /// <summary>The arrays were written in place: upload again.</summary>
+    internal void Touch()
+    {
+        Revision++;
+        RecalculateBounds();
+    }
+
     /// <summary>
     /// Replaces a sub-mesh's indices and says how they are read: three per triangle or two per line.
     /// A count that does not fit the topology, or an index past the vertices, is refused with an error.
