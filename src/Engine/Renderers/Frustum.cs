@@ -13,7 +13,7 @@ public static class Frustum
     /// </summary>
     public static bool ExtractPlanes(in Matrix4x4 m, Span<Plane> planes)
     {
-        if (planes.Length < PlaneCount) return false;
+        if (planes.Length < PlaneCount || !Renderer.Finite(m)) return false;
         var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
@@ -24,11 +24,6 @@ public static class Frustum
         planes[3] = Make(w - y);
         planes[4] = Make(w + z);
         planes[5] = Make(w - z);
-        for (int i = 0; i < PlaneCount; i++)
-        {
-            var p = planes[i];
-            if (!float.IsFinite(p.Normal.X) || !float.IsFinite(p.Normal.Y) || !float.IsFinite(p.Normal.Z) || !float.IsFinite(p.D)) return false;
-        }
         return true;
     }
 
