@@ -448,9 +448,11 @@ public sealed class Mesh : HostObject
         bindPoses = [];
         subMeshes.Clear();
         subMeshes.AddRange(outSubMeshes);
+        topologies.Clear();
+        for (int i = 0; i < subMeshes.Count; i++) topologies.Add(MeshTopology.Triangles);
         if (count > ushort.MaxValue + 1) IndexFormat = IndexFormat.UInt32;
+        Revision++;
         RecalculateBounds();
-        // A change counter for uploads belongs here once meshes have one.
     }
 
     // A part without the channel leaves its stretch of zeros.
