@@ -249,7 +249,7 @@ public sealed class Camera : ScriptBehaviour
     }
 
     /// <summary>The enabled cameras in enabling order.</summary>
-    internal static IReadOnlyList<Camera> EnabledCameras => enabledCameras;
+    internal static List<Camera> EnabledCameras => enabledCameras;
 
     protected override void OnEnable()
     {
