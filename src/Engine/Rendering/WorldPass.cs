@@ -32,6 +32,8 @@ public static class WorldPass
     private static WorldDraw[] draws = new WorldDraw[256];
     private static SortKey[] keys = new SortKey[256];
     private static int drawCount;
+    // Meshes queued before the pass began; those queued while it runs wait for the next frame.
+    private static int queuedForFrame;
 
     private readonly struct SortKey(int queue, int order, float distance, long sequence, int index) : IComparable<SortKey>
     {
@@ -73,7 +75,7 @@ public static class WorldPass
 
     private static void Draw(IRenderer2D renderer)
     {
-        int queuedAtStart = Graphics.Queued.Count;
+        queuedForFrame = Graphics.Queued.Count;
         try
         {
             if (EngineHost.Backend?.World is not { } world) return;
@@ -101,7 +103,8 @@ public static class WorldPass
         }
         finally
         {
-            Graphics.FinishFrame(queuedAtStart);
+            Graphics.FinishFrame(queuedForFrame);
+            queuedForFrame = 0;
             cameras.Clear();
             visible.Clear();
             // Draws hold meshes and materials; none are kept past the frame.
@@ -120,7 +123,7 @@ public static class WorldPass
             Cull(camera);
             foreach (var r in visible) NotifyRenderer(r, camera);
             NotifyCamera(camera, 1);
-            Collect(camera, Graphics.Queued.Count);
+            Collect(camera, queuedForFrame);
             Render(world, camera);
         }
         finally

@@ -95,4 +95,49 @@ public sealed class WorldRenderingWindowTests : WindowTestBase
         Assert.InRange(b, Expected(40) - 2, Expected(40) + 2);
         Assert.Empty(Log.Errors);
     }
+
+    /// <summary>Copies the camera's image through a material that swaps red and blue.</summary>
+    private sealed class Swap : ScriptBehaviour, IImageEffect
+    {
+        public Material Through = null!;
+        public int Heard;
+
+        public void ProcessImage(Camera camera, RenderTexture source, RenderTexture? destination)
+        {
+            Heard++;
+            Graphics.Copy(source, destination, Through);
+        }
+    }
+
+    [SkippableFact]
+    public void AnImageEffectCopiesTheCamerasImageToTheScreenTheRightWayUp()
+    {
+        Skip.If(NoDisplay, "no display");
+        Open(320, 240);
+        var swap = new Material(new Shader("Test/Swap", Shader.UIDefault.VertexSource, """
+            #version 330
+            in vec2 fragTexCoord;
+            uniform sampler2D texture0;
+            out vec4 finalColor;
+            void main() { finalColor = texture(texture0, fragTexCoord).bgra; }
+            """, [], [new("_MainTex", ShaderPropertyType.Texture, Vector4.Zero)]));
+        var eye = Eye(new Vector3(0, 0, -5));
+        eye.ClearFlags = CameraClear.Color;
+        eye.BackgroundColor = new Color(0, 0, 1, 1);
+        var effect = eye.GameObject.AddComponent<Swap>();
+        effect.Through = swap;
+        Cube(new Vector3(1, 1, 0), new Material(Lit()) { Color = new Color(1, 0, 0, 1) });
+        string shot = Path.Combine(Temp, "swapped.png");
+        EngineHost.Run(2, shot);
+
+        var png = new PngPixels(shot);
+        // The blue background came out red; the red cube, up and to the right, came out blue.
+        Assert.True(PngPixels.Near(png.At(10, 230), Red), $"lower left is {png.At(10, 230)}");
+        var cube = png.At(160 + 60, 120 - 60);
+        Assert.True(cube.B > 100 && cube.R < 10 && cube.G < 10, $"the cube's pixel is {cube}");
+        Assert.True(PngPixels.Near(png.At(160 - 60, 120 + 60), Red), $"below left of the middle is {png.At(100, 180)}");
+        Assert.True(effect.Heard >= 2);
+        Assert.Equal(0, RenderTexturePool.TakenCount);
+        Assert.Empty(Log.Errors);
+    }
 }
