@@ -87,6 +87,22 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
     vars.exp:InitFloat(0)
   end)
 
+  -- Cancel swaps the coin the image bind shows; the bar fills over 5 s, again and again.
+  local coinVar, progressVar = variables:FindVariable("coin"), variables:FindVariable("progress")
+  local silver = false
+  events:ListenEvent("cancel", function()
+    silver = not silver
+    coinVar:SetAsset("ui/common", silver and "icon_silver" or "icon_gold")
+  end)
+  Scheduler.RunCoroutine(function()
+    local t = 0
+    while true do
+      coroutine.yieldwait(nil)
+      t = (t + Engine.Time.DeltaTime) % 5
+      progressVar:SetFloat(t / 5)
+    end
+  end)
+
   local switch = ui.Transform:Find("Buttons/LanguageButton")
   if switch ~= nil then switch.GameObject:GetComponent("Button").OnClick:AddListener(language.toggle) end
 
