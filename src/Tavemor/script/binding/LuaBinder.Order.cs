@@ -17,7 +17,7 @@ public static partial class LuaBinder
     /// </summary>
     public static IReadOnlyList<PreLoadEntry> PreLoads { get; } =
     [
-        PreLoadEntry.Empty("MeshRenderer"),
+        PreLoadEntry.Class<MeshRenderer>("MeshRenderer", MeshRendererWrap.Register),
         PreLoadEntry.Class<BoxCollider>("BoxCollider", BoxColliderWrap.Register),
         PreLoadEntry.Class<MeshCollider>("MeshCollider", MeshColliderWrap.Register),
         PreLoadEntry.Class<SphereCollider>("SphereCollider", SphereColliderWrap.Register),
@@ -26,8 +26,8 @@ public static partial class LuaBinder
         PreLoadEntry.Class<Engine.Animation>("Animation", AnimationWrap.Register),
         PreLoadEntry.Class<AnimationClip>("AnimationClip", AnimationClipWrap.Register),
         PreLoadEntry.Class<AnimationState>("AnimationState", AnimationStateWrap.Register),
-        PreLoadEntry.Empty("BlendWeights"),
-        PreLoadEntry.Empty("RenderTexture"),
+        PreLoadEntry.Class<BlendWeights>("BlendWeights", static s => LuaEnum<BlendWeights>.Register(s)),
+        PreLoadEntry.Class<RenderTexture>("RenderTexture", RenderTextureWrap.Register),
         PreLoadEntry.Class<RigidBody>("RigidBody", RigidBodyWrap.Register),
     ];
 
@@ -64,9 +64,14 @@ public static partial class LuaBinder
         BindEntry.Class(Host, "Transform", TransformWrap.Register),
         BindEntry.Class(Host, "Behaviour", BehaviourWrap.Register),
         BindEntry.Class(Host, "ScriptBehaviour", ScriptBehaviourWrap.Register),
+        BindEntry.Class(Host, "Texture", TextureWrap.Register),
         BindEntry.Class(Host, "Texture2D", Texture2DWrap.Register),
         BindEntry.Class(Host, "Shader", ShaderWrap.Register),
         BindEntry.Class(Host, "Material", MaterialWrap.Register),
+        BindEntry.Class(Host, "PropertyBlock", PropertyBlockWrap.Register),
+        BindEntry.Class(Host, "Renderer", RendererWrap.Register),
+        BindEntry.Class(Host, "MeshFilter", MeshFilterWrap.Register),
+        BindEntry.Class(Host, "SkinnedMeshRenderer", SkinnedMeshRendererWrap.Register),
         BindEntry.Class(Host, "Sprite", SpriteWrap.Register),
         BindEntry.Class(Host, "Font", FontWrap.Register),
         BindEntry.Class(Host, "Camera", CameraWrap.Register),
