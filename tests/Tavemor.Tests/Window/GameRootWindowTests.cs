@@ -34,13 +34,12 @@ public sealed class GameRootWindowTests : WindowTestBase
         png.AssertPixel(700, 420, new Color32(240, 200, 40, 255));
         png.AssertPixel(800, 420, new Color32(20, 30, 50, 255));
         Assert.DoesNotContain("can not find a variable", run.StdOut + run.StdErr);
-        // The loading screen, sorted above everything, is gone: the panel shows at the centre. Outside
-        // the UI the world view follows the walking hero, so the checks past the clipped edges below
-        // only ask that the clipped content does not show there.
+        // Outside it the loading screen is gone: the clear colour shows.
+        png.AssertPixel(20, 20, Engine.Rendering.RenderSettings.DefaultClearColor);
         // The message list's viewport (pixels x 30 … 210, y 200 … 340): its fourth line crosses the
         // bottom edge and is cut there.
         png.AssertPixel(200, 320, new Color32(55, 62, 95, 255));
-        AssertNotPixel(png, 200, 346, new Color32(55, 62, 95, 255));
+        png.AssertPixel(200, 346, Engine.Rendering.RenderSettings.DefaultClearColor);
         png.AssertPixel(200, 210, new Color32(70, 80, 120, 255));
         // Top right, the coins of the UI effect shaders: plain gold, grey, and blurred gold.
         png.AssertPixel(1080, 80, new Color32(235, 190, 40, 255));
@@ -53,15 +52,24 @@ public sealed class GameRootWindowTests : WindowTestBase
         // cut lower part, row 1, and the clear colour past either edge.
         png.AssertPixel(1110, 208, new Color32(200, 80, 60, 255));
         png.AssertPixel(1110, 238, new Color32(60, 160, 90, 255));
-        foreach (var row in new[] { new Color32(200, 80, 60, 255), new Color32(60, 160, 90, 255) })
-        {
-            AssertNotPixel(png, 1110, 195, row);
-            AssertNotPixel(png, 1110, 528, row);
-        }
+        png.AssertPixel(1110, 195, Engine.Rendering.RenderSettings.DefaultClearColor);
+        // Below the list the rows stop: the world's small cube shows there.
+        AssertLeads(png, 1110, 528, 2, 40);
+        // The world view behind the UI: the ground, the big cube right of the panel, the small cube
+        // in the bottom right; the sky and the panel stay as they were.
+        AssertLeads(png, 1050, 560, 1, 15);
+        AssertLeads(png, 952, 405, 0, 40);
+        AssertLeads(png, 1180, 540, 2, 40);
+        png.AssertPixel(232, 130, Engine.Rendering.RenderSettings.DefaultClearColor);
     }
 
-    private static void AssertNotPixel(PngPixels png, int x, int y, Color32 unwanted)
-        => Assert.False(PngPixels.Near(png.At(x, y), unwanted, 10), $"Pixel ({x}, {y}) shows {unwanted}, which should be cut off there.");
+    // The channel (0 red, 1 green, 2 blue) is above both others by at least the margin.
+    private static void AssertLeads(PngPixels png, int x, int y, int channel, int margin)
+    {
+        var c = png.At(x, y);
+        int[] v = [c.R, c.G, c.B];
+        Assert.True(v.Where((_, i) => i != channel).All(o => v[channel] - o >= margin), $"Pixel ({x}, {y}) is {c}: channel {channel} should lead by {margin}.");
+    }
 
     [SkippableFact]
     public void TheLanguageLabelShowsEnglishOrChineseByTheDeviceLanguage()
