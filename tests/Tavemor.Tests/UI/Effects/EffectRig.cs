@@ -39,6 +39,59 @@ internal sealed class EffectRig : IDisposable
         return go.AddComponent<Image>();
     }
 
+    /// <summary>A <paramref name="width"/> × <paramref name="height"/> element under the canvas, pivot in the middle.</summary>
+    public T Element<T>(float width, float height, string name = "element") where T : Component
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        go.Transform.SetParent(Canvas.Transform, false);
+        ((RectTransform)go.Transform).SizeDelta = new Vector2(width, height);
+        return go.AddComponent<T>()!;
+    }
+
+    /// <summary>A left-aligned text of the built-in font in a rect wide enough for one line.</summary>
+    public Text Text(string value, int fontSize = 20, float width = 400, float height = 60)
+    {
+        var text = Element<Text>(width, height, "text");
+        text.FontSize = fontSize;
+        text.Value = value;
+        return text;
+    }
+
+    /// <summary>The graphic's mesh as built now (effects applied), as a triangle list.</summary>
+    public static List<UIVertex> Mesh(Graphic graphic)
+    {
+        var list = new List<UIVertex>();
+        graphic.GetMesh().GetUIVertexStream(list);
+        return list;
+    }
+
+    /// <summary>The graphic's mesh with <paramref name="effect"/> switched off, then on again.</summary>
+    public static List<UIVertex> MeshWithout(Graphic graphic, Behaviour effect)
+    {
+        effect.Enabled = false;
+        var plain = Mesh(graphic);
+        effect.Enabled = true;
+        return plain;
+    }
+
+    /// <summary>A mesh of the given triangle list, for effects run on hand-made vertices.</summary>
+    public static VertexHelper Helper(params UIVertex[] vertices)
+    {
+        var vh = new VertexHelper();
+        vh.AddUIVertexTriangleStream([.. vertices]);
+        return vh;
+    }
+
+    public static List<UIVertex> Stream(VertexHelper vh)
+    {
+        var list = new List<UIVertex>();
+        vh.GetUIVertexStream(list);
+        return list;
+    }
+
+    public static UIVertex At(float x, float y, Color32? colour = null)
+        => new(new Vector3(x, y, 0f), colour ?? new Color32(255, 255, 255, 255), Vector2.Zero);
+
     public void Dispose()
     {
         shaders?.Unload(true);
