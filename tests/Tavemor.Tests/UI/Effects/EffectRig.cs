@@ -12,17 +12,20 @@ internal sealed class EffectRig : IDisposable
     {
         UIEffectMaterialCache.ResetState();
         Host = new TavemorHost();
-        if (withShader)
-        {
-            var source = File.ReadAllBytes(Path.Combine(ContentFixtures.SampleContent, "shaders", "ui_effect.shader"));
-            var contents = new BundleContents { Name = "shaders/effect" };
-            contents.Assets.Add(new BundleAsset { Path = "assets/ui_effect.shader", Kind = BundleAssetKind.Shader, Entry = "assets/ui_effect.shader", ClassName = "UI/Effect" });
-            var bytes = BundleWriter.Write(contents, [new("assets/ui_effect.shader", source, System.IO.Compression.CompressionLevel.Optimal)]);
-            string path = Path.Combine(Host.Host.DataPath, "shaders_effect");
-            File.WriteAllBytes(path, bytes);
-            shaders = AssetBundle.LoadFromFile(path)!;
-        }
+        if (withShader) shaders = OpenShaderBundle(Host.Host.DataPath);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
+    }
+
+    /// <summary>Writes the sample game's "UI/Effect" shader into a bundle in <paramref name="folder"/> and opens it.</summary>
+    public static AssetBundle OpenShaderBundle(string folder)
+    {
+        var source = File.ReadAllBytes(Path.Combine(ContentFixtures.SampleContent, "shaders", "ui_effect.shader"));
+        var contents = new BundleContents { Name = "shaders/effect" };
+        contents.Assets.Add(new BundleAsset { Path = "assets/ui_effect.shader", Kind = BundleAssetKind.Shader, Entry = "assets/ui_effect.shader", ClassName = "UI/Effect" });
+        var bytes = BundleWriter.Write(contents, [new("assets/ui_effect.shader", source, System.IO.Compression.CompressionLevel.Optimal)]);
+        string path = Path.Combine(folder, "shaders_effect");
+        File.WriteAllBytes(path, bytes);
+        return AssetBundle.LoadFromFile(path)!;
     }
 
     public TavemorHost Host { get; }
