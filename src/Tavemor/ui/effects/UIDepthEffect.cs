@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.UI;
 
 namespace Tavemor;
@@ -89,7 +90,7 @@ public sealed class UIDepthEffect : UIMeshEffect
             glyphVertices = GetComponent<Text>() is { } text ? Math.Min(6 * text.VisibleCharacterCount, n) : n;
             source.Clear();
             source.EnsureCapacity(glyphVertices * 5 + n);
-            for (int i = n - glyphVertices; i < n; i++) source.Add(vertices[i]);
+            source.AddRange(CollectionsMarshal.AsSpan(vertices)[(n - glyphVertices)..]);
             layers = source;
         }
         if (layers.Count == 0) return null;
@@ -113,17 +114,12 @@ public sealed class UIDepthEffect : UIMeshEffect
         {
             // The layers, then the whole mesh as it came, earlier effects' copies included.
             layers.RemoveRange(layers.Count - glyphVertices, glyphVertices);
-            layers.AddRange(vertices);
+            layers.AddRange(CollectionsMarshal.AsSpan(vertices));
         }
         if (this.HasComponent<UIMaterialEffect>())
         {
             // The layers carry no bevel mark.
-            for (int i = 0; i < layers.Count - n; i++)
-            {
-                var v = layers[i];
-                v.Uv1 = Vector2.Zero;
-                layers[i] = v;
-            }
+            foreach (ref var v in CollectionsMarshal.AsSpan(layers)[..(layers.Count - n)]) v.Uv1 = Vector2.Zero;
         }
         return layers;
     }
@@ -133,10 +129,14 @@ public sealed class UIDepthEffect : UIMeshEffect
         float dx = directionAndDepth.X, dy = directionAndDepth.Y;
         float px = depthPerspectiveStrength.X, py = depthPerspectiveStrength.Y;
         var bytes = UIEffectMath.ToBytes(effectColor);
+        // Untouched copies of the range go to the end first; then the range itself becomes the layer.
+        int count = vertices.Count;
+        CollectionsMarshal.SetCount(vertices, count + (end - start));
+        var span = CollectionsMarshal.AsSpan(vertices);
+        span[start..end].CopyTo(span[count..]);
         for (int i = start; i < end; i++)
         {
-            var v = vertices[i];
-            vertices.Add(v);
+            ref var v = ref span[i];
             float x = v.Position.X + dx * f;
             // An extent without width (or height) has no centre to converge to.
             if (px != 0f && depthSize.X != 0f) x -= px * f * ((x - depthTopLeft.X) / depthSize.X - 0.5f);
@@ -147,7 +147,6 @@ public sealed class UIDepthEffect : UIMeshEffect
             var c = bytes;
             if (useGraphicAlpha) c.A = UIEffectMath.ScaleAlpha(bytes.A, v.Color.A);
             v.Color = c;
-            vertices[i] = v;
         }
     }
 }

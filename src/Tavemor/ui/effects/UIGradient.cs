@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.UI;
 
 namespace Tavemor;
@@ -116,15 +117,15 @@ public sealed class UIGradient : UIMeshEffect
         var area = gradientMode == GradientModeEnum.GlobalFullRect ? UIEffectMath.RectOf(this) : UIEffectMath.Extent(vertices);
         float left = area.XMin, right = area.XMax, top = area.YMax, bottom = area.YMin;
         bool horizontal = gradientDirection == GradientDirectionEnum.Horizontal;
-        for (int i = 0; i < vertices.Count; i++)
+        var span = CollectionsMarshal.AsSpan(vertices);
+        for (int i = 0; i < span.Length; i++)
         {
-            var v = vertices[i];
+            ref var v = ref span[i];
             float t = horizontal
                 ? UIEffectMath.Ratio(v.Position.X - left, right - left)
                 : UIEffectMath.Ratio(top - v.Position.Y, top - bottom);
             t = Math.Clamp(t, 0f, 1f);
             v.Color = Write(v.Color, vertex1 + (vertex2 - vertex1) * t);
-            vertices[i] = v;
         }
     }
 
@@ -134,7 +135,9 @@ public sealed class UIGradient : UIMeshEffect
         // other quads bottom-left, top-left, top-right, top-right, bottom-right, bottom-left.
         bool text = Graphic is Text;
         bool horizontal = gradientDirection == GradientDirectionEnum.Horizontal;
-        for (int i = 0; i < vertices.Count; i++)
+        // The two colours blend into each vertex's own; over a quad that is six blends.
+        var span = CollectionsMarshal.AsSpan(vertices);
+        for (int i = 0; i < span.Length; i++)
         {
             int p = i % 6;
             bool first = (text, horizontal) switch
@@ -144,9 +147,8 @@ public sealed class UIGradient : UIMeshEffect
                 (false, false) => p is 1 or 2 or 3,
                 (false, true) => p is 0 or 1 or 5,
             };
-            var v = vertices[i];
+            ref var v = ref span[i];
             v.Color = Write(v.Color, first ? vertex1 : vertex2);
-            vertices[i] = v;
         }
     }
 

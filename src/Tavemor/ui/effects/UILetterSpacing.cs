@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.UI;
 
 namespace Tavemor;
@@ -94,11 +95,6 @@ public sealed class UILetterSpacing : UIMeshEffect
     /// <summary>Moves the six vertices from <paramref name="first"/> right by <paramref name="dx"/>.</summary>
     internal static void Shift(List<UIVertex> vertices, int first, float dx)
     {
-        for (int i = first; i < first + 6; i++)
-        {
-            var v = vertices[i];
-            v.Position.X += dx;
-            vertices[i] = v;
-        }
+        foreach (ref var v in CollectionsMarshal.AsSpan(vertices).Slice(first, 6)) v.Position.X += dx;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 namespace Tavemor;
 
 /// <summary>
@@ -71,12 +72,7 @@ public sealed class UIOuterBevel : UIMeshEffect
         if (this.HasComponent<UIMaterialEffect>())
         {
             // The copies carry no bevel mark.
-            for (int i = 0; i < 5 * n; i++)
-            {
-                var v = vertices[i];
-                v.Uv1 = Vector2.Zero;
-                vertices[i] = v;
-            }
+            foreach (ref var v in CollectionsMarshal.AsSpan(vertices)[..(5 * n)]) v.Uv1 = Vector2.Zero;
         }
         return vertices;
     }
@@ -84,16 +80,18 @@ public sealed class UIOuterBevel : UIMeshEffect
     private void ApplyBevelCopy(List<UIVertex> vertices, Color colour, int start, int end, float dx, float dy)
     {
         var bytes = UIEffectMath.ToBytes(colour);
+        int count = vertices.Count;
+        CollectionsMarshal.SetCount(vertices, count + (end - start));
+        var span = CollectionsMarshal.AsSpan(vertices);
+        span[start..end].CopyTo(span[count..]);
         for (int i = start; i < end; i++)
         {
-            var v = vertices[i];
-            vertices.Add(v);
+            ref var v = ref span[i];
             v.Position.X += dx;
             v.Position.Y += dy;
             var c = bytes;
             if (useGraphicAlpha) c.A = UIEffectMath.ScaleAlpha(bytes.A, v.Color.A);
             v.Color = c;
-            vertices[i] = v;
         }
     }
 }
