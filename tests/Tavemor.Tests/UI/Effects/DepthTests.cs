@@ -90,6 +90,13 @@ public sealed class DepthTests
         depth.ModifyMesh(vh);
         Assert.Equal(3, vh.CurrentVertCount);
 
+        // Fewer vertices than the text's glyphs need: what there is gets extruded.
+        var two = rig.Text("AB");
+        var deep = two.GameObject.AddComponent<UIDepthEffect>();
+        vh = Helper(At(0, 0), At(1, 0), At(1, 1), At(1, 1), At(0, 1), At(0, 0));
+        deep.ModifyMesh(vh);
+        Assert.Equal(30, vh.CurrentVertCount);
+
         var bevelled = rig.Text("A");
         bevelled.GameObject.AddComponent<UIInnerBevel>();
         bevelled.GameObject.AddComponent<UIDepthEffect>();

@@ -74,6 +74,23 @@ public sealed class SpacingTests
         Equal([0, 2, 4, 6], Shifts(text, effect));
     }
 
+    [Fact]
+    public void ACutLineEndsInOneSpaceAndNothingPastItMoves()
+    {
+        using var rig = new EffectRig();
+        // One line shows, so its string runs to the end of the text and is cut after the visible
+        // characters, plus one space; copies made before the spacing give that space a quad to move.
+        var text = rig.Text("ab\ncd\nef", height: 30);
+        text.GameObject.AddComponent<OutlineEffect>();
+        var effect = Spaced(text, 0.1f);
+        Assert.Equal(3, text.VisibleCharacterCount);
+        var shifts = Shifts(text, effect);
+        Assert.Equal(15, shifts.Length);
+        Equal([0, 2, 4, 6], shifts[..4]);
+        Assert.All(shifts[4..], s => Assert.Equal(0f, s));
+        Assert.Empty(rig.Host.Console.Errors);
+    }
+
     [Theory]
     [InlineData("<size=30>a", new[] { 0f, 0, 0, 0, 0, 0, 0, 0, -2, 0 })]
     [InlineData("<color=#fff\n>a", new[] { 0f, 2, 4, 6, 8, 10, 12, 14, 16, 18, 20, 22, 0, 2 })] // no tag across a line break
