@@ -9,15 +9,18 @@ namespace Tavemor.Bench;
 
 /// <summary>
 /// Rebuilding the mesh of a 500-character text (a few rich-text tags in it) with letter spacing, a
-/// gradient, an outline and depth, against the same text bare, in one run. Goals: at most four
-/// times the bare rebuild, and no allocation once the lists have grown. The effects turn the
-/// text's 3,000 vertices into 27,000 (four outline copies, four depth layers of the glyphs).
+/// gradient, an outline and depth, against the same text bare, in one run: as it stands, and after
+/// its text changed (laid out again). Goals: at most four times the bare rebuild, and no
+/// allocation once the lists have grown. The effects turn the text's 3,000 vertices into 27,000
+/// (four outline copies, four depth layers of the glyphs).
 /// </summary>
 [MemoryDiagnoser]
 public class UIEffectsBenchmarks
 {
     private Text bare = null!;
     private Text effected = null!;
+    private string[] texts = null!;
+    private int turn;
 
     [GlobalSetup]
     public void Setup()
@@ -27,6 +30,7 @@ public class UIEffectsBenchmarks
         var words = new StringBuilder();
         for (int i = 0; words.Length < 500; i++) words.Append(i % 9 == 4 ? "<color=#ffcc00>gold</color> " : i % 13 == 6 ? "<b>bold</b> " : "word" + i + " ");
         string value = words.ToString(0, 500);
+        texts = [value, "x" + value[1..]];
         bare = Make(canvas, "Bare", value);
         effected = Make(canvas, "Effected", value);
         // Letter spacing first: it moves the text's own quads, which the copies made later follow.
@@ -38,6 +42,8 @@ public class UIEffectsBenchmarks
         {
             BareText();
             EffectedText();
+            BareNewText();
+            EffectedNewText();
         }
     }
 
@@ -67,6 +73,20 @@ public class UIEffectsBenchmarks
     public int EffectedText()
     {
         effected.SetVerticesDirty();
+        return effected.GetMesh().CurrentVertCount;
+    }
+
+    [Benchmark]
+    public int BareNewText()
+    {
+        bare.Value = texts[turn++ & 1];
+        return bare.GetMesh().CurrentVertCount;
+    }
+
+    [Benchmark]
+    public int EffectedNewText()
+    {
+        effected.Value = texts[turn++ & 1];
         return effected.GetMesh().CurrentVertCount;
     }
 }
