@@ -115,6 +115,13 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local title = names:Find("title")
   if title ~= nil then growTitle(title.Transform) end
 
+  -- The title's gradient runs gold at the top of every letter to white at the bottom.
+  local gradient = title ~= nil and title:GetComponent("UIGradient") or nil
+  if gradient ~= nil then
+    gradient.Color1 = Color.New(1, 0.8, 0.25, 1)
+    gradient.Color2 = Color.New(1, 1, 1, 1)
+  end
+
   -- The message list: a clipped scroll view that the wheel and drags move.
   PrefabPool.Instance:Load(AssetID.New("ui/test", "Messages"), function(list)
     if list == nil then

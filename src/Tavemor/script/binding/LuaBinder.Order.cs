@@ -49,7 +49,7 @@ public static partial class LuaBinder
         G("DeviceTool", DeviceToolWrap.Register), G("AudioRecorder", AudioRecorderWrap.Register), G("AudioPlayer", AudioPlayerWrap.Register), G("ImagePicker", ImagePickerWrap.Register), G("NetClient", NetClientWrap.Register),
         G("PageView", PageViewWrap.Register), G("QualityConfig"), G("QualityControlActive"), G("ChannelAgent", ChannelAgentWrap.Register), G("ChannelUserInfo", ChannelUserInfoWrap.Register),
         G("DialogManager", DialogManagerWrap.Register), G("LocalNotification", LocalNotificationWrap.Register), G("CalendarUnit", LocalNotificationWrap.RegisterCalendarUnit), G("UIVariableBindSlider", UIVariableBindSliderWrap.Register), G("SimpleShadow"),
-        G("MaterialPool", MaterialPoolWrap.Register), G("FlowLayoutGroup", FlowLayoutGroupWrap.Register), G("UIGradient"), G("PostEffects"), G("MD5", MD5Wrap.Register),
+        G("MaterialPool", MaterialPoolWrap.Register), G("FlowLayoutGroup", FlowLayoutGroupWrap.Register), G("UIGradient", UIGradientWrap.Register), G("PostEffects"), G("MD5", MD5Wrap.Register),
         G("MD52", MD52Wrap.Register), G("StringUtil", StringUtilWrap.Register), G("UIDrag", UIDragWrap.Register), G("CurveMove", CurveMoveWrap.Register), G("ListViewDelegate", ListViewDelegateWrap.Register),
         G("ListViewCell", ListViewCellWrap.Register), G("ListViewPageScroll", ListViewPageScrollWrap.Register), G("ListViewPageScroll2", ListViewPageScroll2Wrap.Register), G("ListViewSimpleDelegate", ListViewSimpleDelegateWrap.Register), G("PageViewSimpleDelegate", PageViewSimpleDelegateWrap.Register),
         G("GameRoot", GameRootWrap.Register), G("GridFindWay", GridFindWayWrap.Register),
