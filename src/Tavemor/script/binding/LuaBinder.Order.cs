@@ -37,7 +37,7 @@ public static partial class LuaBinder
         // Global module: the runtime's debug-log library, then the own classes.
         G("Debugger", LuaDebugLog.Register),
         G("UtilHost", UtilHostWrap.Register), G("MoveableObject", MoveableObjectWrap.Register), G("LockRotation"), G("CameraFollow", CameraFollowWrap.Register), G("ClickManager", ClickManagerWrap.Register),
-        G("ClickableObject", ClickableObjectWrap.Register), G("ActorController"), G("ActorAttachment"), G("AttachObject"), G("FollowTarget"),
+        G("ClickableObject", ClickableObjectWrap.Register), G("ActorController", ActorControllerWrap.Register), G("ActorAttachment"), G("AttachObject"), G("FollowTarget"),
         G("CGController"), G("CameraFollow2", CameraFollow2Wrap.Register), G("Fazhen"), G("MipmapControl"), G("LimitSceneEffects"),
         G("UIJoystick", UIJoystickWrap.Register), G("FPSSampler", FPSSamplerWrap.Register), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader", UIPrefabLoaderWrap.Register),
         G("UIPrefabLoaderAsync", UIPrefabLoaderAsyncWrap.Register), G("GameLayers", GameLayersWrap.Register), G("QualityBudget"), G("TavemorRenderer"), G("AudioManager", AudioManagerWrap.Register),
