@@ -70,7 +70,7 @@ public sealed class ActorScriptTests : ActorFixture
         Assert.Same(actor.Hurts, lua.Eval<object>("actor.Hurts"));
         lua.Run("actor:PlayBeHurt()");
         Assert.Same(victim, Assert.Single(Live("Fx(Clone)")).Transform.Parent);
-        Assert.NotEmpty(lua.ErrorOf("actor:PlayHurt(1, 2, 3)"));
+        Assert.False(string.IsNullOrEmpty(lua.ErrorOf("actor:PlayHurt(1, 2, 3)")));
         Assert.True(lua.Eval<bool>("ActorController.New == nil"));
     }
 }
