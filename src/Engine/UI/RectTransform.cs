@@ -7,7 +7,7 @@ namespace Engine;
 /// <see cref="SizeDelta"/> plus the anchors' span of the parent's size. Under a parent that is
 /// no rectangle transform the parent's rectangle is empty.
 /// </summary>
-public class RectTransform : Transform
+public class RectTransform : Transform, ISerializationCallbackReceiver
 {
     /// <summary>One of a rectangle's two axes.</summary>
     public enum Axis
@@ -25,6 +25,10 @@ public class RectTransform : Transform
     [SerializeField] private Vector2 sizeDelta = new(100f, 100f);
     [SerializeField] private Vector2 anchoredPosition;
     private bool placing;
+    // The rectangle as last computed; every change of its inputs (own values, the parent's
+    // rectangle, the parent) marks it out of date through the same paths that place the children.
+    private Rect rect;
+    private bool rectCurrent;
     private Transform? laidOutUnder; // the parent the children were last placed under
 
     // The layout sizes (minimum, preferred, flexible) of this childless rectangle per axis, as
@@ -96,8 +100,11 @@ public class RectTransform : Transform
     {
         get
         {
+            if (rectCurrent) return rect;
             var size = sizeDelta + (anchorMax - anchorMin) * ParentSize();
-            return new Rect(-pivot * size, size);
+            rect = new Rect(-pivot * size, size);
+            rectCurrent = true;
+            return rect;
         }
     }
 
@@ -225,6 +232,7 @@ public class RectTransform : Transform
     // Children anchored to this rectangle follow its new size and place.
     private void OnRectChanged()
     {
+        rectCurrent = false;
         UI.CanvasChanges.Mark();
         UI.LayoutRebuild.RectChanged(this);
         foreach (var child in Children)
@@ -249,6 +257,20 @@ public class RectTransform : Transform
     }
 
     private protected override void OnSiblingIndexChanged() => UI.CanvasChanges.Mark();
+
+    private protected override void OnParentAssigned() => ForgetRects();
+
+    // Values written straight into the fields (loading, copying) pass by the setters.
+    private void ForgetRects()
+    {
+        rectCurrent = false;
+        foreach (var child in Children)
+            if (child is RectTransform r) r.ForgetRects();
+    }
+
+    void ISerializationCallbackReceiver.OnBeforeSerialize() { }
+
+    void ISerializationCallbackReceiver.OnAfterDeserialize() => ForgetRects();
 
     internal override void TakeOver(Transform old)
     {
