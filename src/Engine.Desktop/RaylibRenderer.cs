@@ -28,7 +28,7 @@ public sealed class RaylibRenderer : IRenderer2D
     private readonly List<UIVertex> spread = new(); // a list too big for 16-bit indices, cut in parts
 
     /// <summary>How many triangle lists were sent to the GPU so far; an unchanged one is drawn from its buffer.</summary>
-    internal int MeshUploads => variants.Uploads;
+    public int MeshUploads => variants.Uploads;
 
     public void FillRect(Rect rect, Color color)
     {

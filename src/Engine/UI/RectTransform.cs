@@ -25,10 +25,12 @@ public class RectTransform : Transform, ISerializationCallbackReceiver
     [SerializeField] private Vector2 sizeDelta = new(100f, 100f);
     [SerializeField] private Vector2 anchoredPosition;
     private bool placing;
-    // The rectangle as last computed; every change of its inputs (own values, the parent's
-    // rectangle, the parent) marks it out of date through the same paths that place the children.
+    // The rectangle as last computed and the parent it was computed under; a change of its own
+    // values or of the parent's rectangle marks it out of date through the same paths that place
+    // the children, a change of parent marks it and those below.
     private Rect rect;
     private bool rectCurrent;
+    private Transform? rectParent;
     private Transform? laidOutUnder; // the parent the children were last placed under
 
     // The layout sizes (minimum, preferred, flexible) of this childless rectangle per axis, as
@@ -100,10 +102,11 @@ public class RectTransform : Transform, ISerializationCallbackReceiver
     {
         get
         {
-            if (rectCurrent) return rect;
+            if (rectCurrent && ReferenceEquals(Parent, rectParent)) return rect;
             var size = sizeDelta + (anchorMax - anchorMin) * ParentSize();
             rect = new Rect(-pivot * size, size);
             rectCurrent = true;
+            rectParent = Parent;
             return rect;
         }
     }
@@ -247,6 +250,7 @@ public class RectTransform : Transform, ISerializationCallbackReceiver
     protected override void OnTransformChanged()
     {
         UI.CanvasChanges.Mark();
+        if (!ReferenceEquals(Parent, rectParent)) ForgetRects();
         if (placing) return;
         var p = LocalPosition;
         anchoredPosition = new Vector2(p.X, p.Y) - AnchorReference();
@@ -260,9 +264,11 @@ public class RectTransform : Transform, ISerializationCallbackReceiver
 
     private protected override void OnParentAssigned() => ForgetRects();
 
-    // Values written straight into the fields (loading, copying) pass by the setters.
+    // Values written straight into the fields (loading, copying) pass by the setters. A rectangle
+    // is computed from its parent's, so one out of date has none current below it.
     private void ForgetRects()
     {
+        if (!rectCurrent) return;
         rectCurrent = false;
         foreach (var child in Children)
             if (child is RectTransform r) r.ForgetRects();
