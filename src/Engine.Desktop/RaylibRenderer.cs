@@ -26,6 +26,7 @@ public sealed class RaylibRenderer : IRenderer2D
     private bool batchPending; // raylib's batch may hold draws not yet sent
     private bool culling = true;
     private readonly List<UIVertex> spread = new(); // a list too big for 16-bit indices, cut in parts
+    private int[] spreadIndices = Array.Empty<int>();
 
     /// <summary>How many triangle lists were sent to the GPU so far; an unchanged one is drawn from its buffer.</summary>
     public int MeshUploads => variants.Uploads;
@@ -107,8 +108,6 @@ public sealed class RaylibRenderer : IRenderer2D
         }
         DrawSpread(variant, material, textureId);
     }
-
-    private int[] spreadIndices = Array.Empty<int>();
 
     private void DrawSpread(ShaderVariant variant, Material? material, uint textureId)
     {

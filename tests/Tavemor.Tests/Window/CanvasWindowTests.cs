@@ -157,6 +157,9 @@ public sealed class CanvasWindowTests : WindowTestBase
         mirrored.LocalScale = new Vector3(-1, 1, 1);
         mirrored.GameObject.AddComponent<RawImage>().Texture = green;
 
+        // 170 × 100 one-pixel quads: more vertices than 16-bit indices reach, drawn in parts.
+        Place("many", canvas.Transform, 150, 0, 170, 100).GameObject.AddComponent<ManyQuads>();
+
         string shot = Path.Combine(Temp, "batches.png");
         EngineHost.Run(2, shot);
         var png = new PngPixels(shot);
@@ -166,16 +169,31 @@ public sealed class CanvasWindowTests : WindowTestBase
         png.AssertPixel(10, Y(120), Red);
         for (int i = 1; i < 4; i++) png.AssertPixel(i * 20 + 10, Y(120), i % 2 == 0 ? Red : new Color32(0, 0, 0, 255));
         png.AssertPixel(240, Y(120), Green); // 260 mirrored: 220 … 260
+        png.AssertPixel(150, Y(0), Yellow);
+        png.AssertPixel(319, Y(99), Yellow);
 
         var renderer = (RaylibRenderer)backend.Renderer;
         int uploads = renderer.MeshUploads;
         EngineHost.Run(3);
         Assert.Equal(uploads, renderer.MeshUploads);
-        // A square added at the end changes the last batch only.
+        // A square added at the end is one batch more; the others are not sent again.
         Place("late", canvas.Transform, 200, 200, 10, 10).GameObject.AddComponent<RawImage>().Texture = green;
         EngineHost.Run(1);
         Assert.Equal(uploads + 1, renderer.MeshUploads);
         Assert.Empty(Log.Errors);
+    }
+
+    /// <summary>One yellow quad per pixel of its rectangle.</summary>
+    private sealed class ManyQuads : Graphic
+    {
+        protected override void OnPopulateMesh(VertexHelper vh)
+        {
+            vh.Clear();
+            var r = RectTransform.Rect;
+            for (int y = 0; y < (int)r.Height; y++)
+                for (int x = 0; x < (int)r.Width; x++)
+                    AddQuad(vh, new Rect(r.XMin + x, r.YMin + y, 1, 1), Yellow, Vector2.Zero, Vector2.One);
+        }
     }
 
     private static int Count(PngPixels png, Func<Color32, bool> match, int x0, int y0, int w, int h)
