@@ -12,6 +12,7 @@ namespace Tavemor.Bench;
 /// 10,000 images of one 32×32 texture under one canvas, drawn in a real window (run it under a
 /// display, e.g. Xvfb), against a plain raylib loop drawing the same 10,000 textured quads into
 /// the same window size. Goal: the canvas at most 1.3× the loop, no allocation per frame.
+/// <see cref="Alternate"/> runs the two by turns in one process (`-- --alternate-window`).
 /// </summary>
 [MemoryDiagnoser]
 public class WindowBatchBenchmarks
@@ -34,17 +35,22 @@ public class WindowBatchBenchmarks
     private static Vector2 Place(int i) => new(i % 125 * 10, i / 125 * 9);
 
     [GlobalSetup(Target = nameof(PlainLoop))]
-    public unsafe void SetupPlain()
+    public void SetupPlain()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(Width, Height, "plain loop");
         SetTargetFPS(0);
+        LoadPlainTexture();
+        for (int i = 0; i < 30; i++) PlainLoop();
+    }
+
+    private unsafe void LoadPlainTexture()
+    {
         fixed (Color32* pixels = Pixels())
         {
             var image = new Raylib_cs.Image { Data = pixels, Width = 32, Height = 32, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             plainTexture = LoadTextureFromImage(image);
         }
-        for (int i = 0; i < 30; i++) PlainLoop();
     }
 
     [GlobalCleanup(Target = nameof(PlainLoop))]
@@ -83,6 +89,45 @@ public class WindowBatchBenchmarks
 
     [GlobalCleanup(Target = nameof(CanvasImages))]
     public void CleanupCanvas() => EngineHost.Shutdown();
+
+    /// <summary>
+    /// Both in one window and process, taking turns in rounds of frames, so a busy machine weighs
+    /// on both alike; prints the median frame times, their ratio and the canvas's bytes per frame.
+    /// </summary>
+    public static void Alternate(int rounds = 40, int framesPerRound = 10)
+    {
+        var bench = new WindowBatchBenchmarks();
+        bench.SetupCanvas();
+        bench.LoadPlainTexture();
+        var plain = new double[rounds * framesPerRound];
+        var canvas = new double[rounds * framesPerRound];
+        long allocated = 0;
+        var watch = new System.Diagnostics.Stopwatch();
+        for (int r = 0, n = 0; r < rounds; r++, n += framesPerRound)
+        {
+            for (int f = 0; f < framesPerRound; f++)
+            {
+                watch.Restart();
+                bench.PlainLoop();
+                plain[n + f] = watch.Elapsed.TotalMilliseconds;
+            }
+            for (int f = 0; f < framesPerRound; f++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                watch.Restart();
+                bench.CanvasImages();
+                canvas[n + f] = watch.Elapsed.TotalMilliseconds;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        UnloadTexture(bench.plainTexture);
+        bench.CleanupCanvas();
+        Array.Sort(plain);
+        Array.Sort(canvas);
+        double p = plain[plain.Length / 2], c = canvas[canvas.Length / 2];
+        Console.WriteLine(FormattableString.Invariant(
+            $"Median frame: plain loop {p:F2} ms, canvas {c:F2} ms, ratio {c / p:F2}; canvas allocated {allocated} B over {canvas.Length} frames ({rounds} rounds of {framesPerRound} frames each)."));
+    }
 
     [Benchmark(Baseline = true)]
     public void PlainLoop()
