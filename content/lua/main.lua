@@ -2,7 +2,8 @@
 -- keeps its screen variables up to date (the status line and the gauge are bound to them),
 -- listens to its OK and Cancel events, switches the language on L, the ambient sound on M, and
 -- restarts the client on R. The left column's widgets (loaded sub panel with coins to drag, the
--- folding bar, the counting score) are set up in widgets_sample.
+-- folding bar, the counting score) are set up in widgets_sample; the joystick and the name plate
+-- over the world view in widgets_two.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
@@ -14,6 +15,7 @@ require("sample_world")
 local ambient = require("ambient_sound")
 require("anim_sample")
 local widgets = require("widgets_sample")
+local widgetsTwo = require("widgets_two")
 local listSample = require("list_sample")
 
 local vars = nil
@@ -87,6 +89,22 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
     vars.exp:InitFloat(0)
   end)
 
+  -- Cancel swaps the coin the image bind shows; the bar fills over 5 s, again and again.
+  local coinVar, progressVar = variables:FindVariable("coin"), variables:FindVariable("progress")
+  local silver = false
+  events:ListenEvent("cancel", function()
+    silver = not silver
+    coinVar:SetAsset("ui/common", silver and "icon_silver" or "icon_gold")
+  end)
+  Scheduler.RunCoroutine(function()
+    local t = 0
+    while true do
+      coroutine.yieldwait(nil)
+      t = (t + Engine.Time.DeltaTime) % 5
+      progressVar:SetFloat(t / 5)
+    end
+  end)
+
   local switch = ui.Transform:Find("Buttons/LanguageButton")
   if switch ~= nil then switch.GameObject:GetComponent("Button").OnClick:AddListener(language.toggle) end
 
@@ -103,6 +121,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
     PrefabPool.Instance:Instantiate(list).Transform:SetParent(ui.Transform, false)
   end)
   widgets.start(ui)
+  widgetsTwo.start(ui)
 
   -- The recycling list of a thousand rows, at the right.
   listSample.show(ui.Transform)
@@ -116,6 +135,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "WorldView"), function(prefab)
     return
   end
   local view = PrefabPool.Instance:Instantiate(prefab)
+  widgetsTwo.world(view)
   local button = view.Transform:Find("Signboard/Button")
   if button ~= nil then
     button.GameObject:GetComponent("Button").OnClick:AddListener(function() print_log("Signboard clicked") end)

@@ -156,6 +156,7 @@ public class BindingDelegateTests
         (133, "Engine.Tweening.Core", "Getter_Engine_RectOffset", [], typeof(RectOffset)),
         (134, "Engine.Tweening.Core", "Setter_Engine_RectOffset", [typeof(RectOffset)], typeof(void)),
         (135, "Engine.Tweening", "TweenCallback_int", [typeof(int)], typeof(void)),
+        (136, "Engine.Camera", "CameraCallback", [typeof(Camera)], typeof(void)),
         (139, "Engine.Application", "LogCallback", [typeof(string), typeof(string), typeof(LogType)], typeof(void)),
         (140, "System", "Func_bool", [], typeof(bool)),
         (141, "Engine.AudioClip", "SampleReaderCallback", [typeof(float[])], typeof(void)),

@@ -53,7 +53,22 @@ public sealed class GameRootWindowTests : WindowTestBase
         png.AssertPixel(1110, 208, new Color32(200, 80, 60, 255));
         png.AssertPixel(1110, 238, new Color32(60, 160, 90, 255));
         png.AssertPixel(1110, 195, Engine.Rendering.RenderSettings.DefaultClearColor);
-        png.AssertPixel(1110, 528, Engine.Rendering.RenderSettings.DefaultClearColor);
+        // Below the list the rows stop: the world's small cube shows there.
+        AssertLeads(png, 1110, 528, 2, 40);
+        // The world view behind the UI: the ground, the big cube right of the panel, the small cube
+        // in the bottom right; the sky and the panel stay as they were.
+        AssertLeads(png, 1050, 560, 1, 15);
+        AssertLeads(png, 952, 405, 0, 40);
+        AssertLeads(png, 1180, 540, 2, 40);
+        png.AssertPixel(232, 130, Engine.Rendering.RenderSettings.DefaultClearColor);
+    }
+
+    // The channel (0 red, 1 green, 2 blue) is above both others by at least the margin.
+    private static void AssertLeads(PngPixels png, int x, int y, int channel, int margin)
+    {
+        var c = png.At(x, y);
+        int[] v = [c.R, c.G, c.B];
+        Assert.True(v.Where((_, i) => i != channel).All(o => v[channel] - o >= margin), $"Pixel ({x}, {y}) is {c}: channel {channel} should lead by {margin}.");
     }
 
     [SkippableFact]

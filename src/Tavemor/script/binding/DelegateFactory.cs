@@ -158,6 +158,7 @@ public static class DelegateFactory
         new CallbackType<Getter<RectOffset>, LuaFuncEvent<RectOffset>>("Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<RectOffset>),
         new CallbackType<Setter<RectOffset>, LuaActionEvent<RectOffset>>("Engine.Tweening.Core", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<TweenCallback<int>, LuaActionEvent<int>>("Engine.Tweening", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<Camera.CameraCallback, LuaActionEvent<Camera>>("Engine.Camera", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Application.LogCallback, LuaActionEvent<string, string, LogType>>("Engine.Application", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Func<bool>, LuaFuncEvent<bool>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Func<bool>, hasConstructor: false),
         new CallbackType<AudioClip.SampleReaderCallback, SampleReaderCallbackEvent>("Engine.AudioClip", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
