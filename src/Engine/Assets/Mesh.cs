@@ -480,6 +480,7 @@ public sealed class Mesh : HostObject
             return;
         }
         values.CopyTo(vertices);
+        Revision++;
     }
 
     /// <summary>As setting <see cref="Normals"/>, from a span.</summary>
@@ -522,6 +523,8 @@ public sealed class Mesh : HostObject
         var kept = subMeshes[submesh];
         if (kept.Length == triangles.Length) triangles.CopyTo(kept);
         else subMeshes[submesh] = triangles.ToArray();
+        topologies[submesh] = MeshTopology.Triangles;
+        Revision++;
         RecalculateBounds();
     }
 
@@ -534,5 +537,6 @@ public sealed class Mesh : HostObject
         }
         if (channel.Length == values.Length) values.CopyTo(channel);
         else channel = values.ToArray();
+        Revision++;
     }
 }
