@@ -18,6 +18,10 @@ public sealed class TavemorRenderer : ScriptBehaviour, IRendererListener
     private LinkedListNode<TavemorRenderer>? cullingNode;
     private PropertyBlock? propertyBlock;
     private Material?[]? renderMaterials;
+    // What the variants in renderMaterials were made for: while it holds, they are what the cache would give.
+    private Material?[]? renderSources;
+    private int renderSourcesQueue;
+    private ShaderKeywords renderSourcesKeywords;
     private bool isStatic;
     private Renderer? hostRenderer;
 
@@ -129,13 +133,29 @@ public sealed class TavemorRenderer : ScriptBehaviour, IRendererListener
         }
         else
         {
-            if (renderMaterials is null || renderMaterials.Length != materials.Length) renderMaterials = new Material?[materials.Length];
-            var cache = RendererMaterialCache.Instance;
+            if (renderMaterials is null || renderMaterials.Length != materials.Length)
+            {
+                renderMaterials = new Material?[materials.Length];
+                renderSources = new Material?[materials.Length];
+            }
+            bool sameKey = renderSourcesQueue == renderQueue && renderSourcesKeywords == working;
+            RendererMaterialCache? cache = null;
             for (int i = 0; i < materials.Length; i++)
             {
                 var source = materials[i];
-                renderMaterials[i] = HostObject.Exists(source) ? cache.GetMaterial(source, renderQueue, working) : null;
+                if (!HostObject.Exists(source))
+                {
+                    renderMaterials[i] = null;
+                    renderSources![i] = null;
+                    continue;
+                }
+                if (sameKey && ReferenceEquals(renderSources![i], source) && HostObject.Exists(renderMaterials[i])) continue;
+                cache ??= RendererMaterialCache.Instance;
+                renderMaterials[i] = cache.GetMaterial(source, renderQueue, working);
+                renderSources![i] = source;
             }
+            renderSourcesQueue = renderQueue;
+            renderSourcesKeywords = working;
             host.SetSharedMaterials(renderMaterials);
         }
         if (propertyBlock is not null) host.SetPropertyBlock(propertyBlock);

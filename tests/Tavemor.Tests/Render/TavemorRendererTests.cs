@@ -34,6 +34,19 @@ public class TavemorRendererTests
             Assert.All(host.Draws(camera), d => Assert.Equal(["ENABLE_MAIN_COLOR"], d.Keywords));
         }
 
+        // The variants applied last are kept while nothing they were made from changes.
+        var other = new Material(RenderFixture.ActorShader()) { Name = "other" };
+        b.Materials![0] = other;
+        host.Step();
+        var otherVariant = host.Draws(left).Of(b).Single().Material;
+        Assert.Equal((false, "other"), (ReferenceEquals(variant, otherVariant), otherVariant.Name));
+        Assert.Same(variant, host.Draws(left).Of(a).Single().Material);
+        HostObject.DestroyImmediate(variant);
+        host.Step();
+        var remade = host.Draws(left).Of(a).Single().Material;
+        Assert.True(HostObject.Exists(remade));
+        Assert.Equal(["ENABLE_MAIN_COLOR"], remade.ShaderKeywords);
+
         // A queue alone makes a variant too; back to nothing set, the sources draw again.
         a.UnsetKeyword(0);
         a.RenderQueue = 2100;
