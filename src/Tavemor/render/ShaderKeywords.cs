@@ -59,8 +59,6 @@ public struct ShaderKeywords : IEquatable<ShaderKeywords>
 
     public static bool operator !=(ShaderKeywords a, ShaderKeywords b) => a.keywords != b.keywords;
 
-    public override readonly string ToString() => "0x" + keywords.ToString("X8", CultureInfo.InvariantCulture);
-
     // An index past the mask would wrap onto another keyword's bit, so it changes nothing.
     private static bool CheckIndex(int keyword)
     {
