@@ -1,5 +1,5 @@
 -- The world view's "Actor": a cube drawn through its renderer wrapper with the "World/Actor"
--- shader. Keyword 0 with "_MainColor" in its property block tints it cyan; T toggles the tint,
+-- shader, hung under the main camera so it stays below the panel wherever the camera goes. Keyword 0 with "_MainColor" in its property block tints it cyan; T toggles the tint,
 -- B blinks a rim (keyword 1, "_RimIntensity" from 1 to 0 over 0.3 s, then off).
 
 local Input = Engine.Input
@@ -13,7 +13,7 @@ local BLINK_SECONDS = 0.3
 local M = {}
 
 function M.start(view)
-  local actor = view.Transform:Find("Actor")
+  local actor = view.Transform:Find("Main Camera/Actor")
   local wrapper = actor ~= nil and actor.GameObject:GetComponent("TavemorRenderer") or nil
   if wrapper == nil then
     print_error("The world view has no actor to tint.")
