@@ -39,7 +39,7 @@ public static partial class LuaBinder
         G("UtilHost", UtilHostWrap.Register), G("MoveableObject", MoveableObjectWrap.Register), G("LockRotation"), G("CameraFollow", CameraFollowWrap.Register), G("ClickManager", ClickManagerWrap.Register),
         G("ClickableObject", ClickableObjectWrap.Register), G("ActorController", ActorControllerWrap.Register), G("ActorAttachment"), G("AttachObject"), G("FollowTarget"),
         G("CGController"), G("CameraFollow2", CameraFollow2Wrap.Register), G("Fazhen"), G("MipmapControl", MipmapControlWrap.Register), G("LimitSceneEffects"),
-        G("UIJoystick", UIJoystickWrap.Register), G("FPSSampler", FPSSamplerWrap.Register), G("ActorFadeout"), G("ActorAttachEffect"), G("UIPrefabLoader", UIPrefabLoaderWrap.Register),
+        G("UIJoystick", UIJoystickWrap.Register), G("FPSSampler", FPSSamplerWrap.Register), G("ActorFadeout", ActorFadeoutWrap.Register), G("ActorAttachEffect"), G("UIPrefabLoader", UIPrefabLoaderWrap.Register),
         G("UIPrefabLoaderAsync", UIPrefabLoaderAsyncWrap.Register), G("GameLayers", GameLayersWrap.Register), G("QualityBudget"), G("TavemorRenderer", TavemorRendererWrap.Register), G("AudioManager", AudioManagerWrap.Register),
         G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable", UINameTableWrap.Register), G("UIEventTable", UIEventTableWrap.Register),
         G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable", UIVariableTableWrap.Register), G("UIVariable", UIVariableWrap.Register), G("AccordionElement", AccordionElementWrap.Register), G("UI3DDisplay"),

@@ -24,6 +24,7 @@ public sealed class ActorController : ScriptBehaviour
     public Transform? beHurtPosition;
     public bool beHurtAttach;
 
+    private ActorBlinker? actorBlinker;
     private ActorTriggers? actorTriggers;
     private bool isMainRole = true;
     private Transform? target;
@@ -59,6 +60,7 @@ public sealed class ActorController : ScriptBehaviour
 
     protected override void Awake()
     {
+        actorBlinker = GetComponent<ActorBlinker>();
         actorTriggers = GetComponent<ActorTriggers>();
     }
 
@@ -83,6 +85,9 @@ public sealed class ActorController : ScriptBehaviour
     }
 
     public void StopEffects() => actorTriggers?.StopEffects();
+
+    /// <summary>Flashes the actor's rim, when it has a blinker.</summary>
+    public void Blink() => actorBlinker?.Blink();
 
     /// <summary>
     /// Launches the projectile of <paramref name="action"/> at <paramref name="hurtPoint"/>;

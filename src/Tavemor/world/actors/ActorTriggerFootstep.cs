@@ -2,12 +2,13 @@ namespace Tavemor;
 
 /// <summary>
 /// A footstep on its event: a sound at the foot (or the actor), a pooled puff of dust at the foot,
-/// and a footprint where a straight-down ray from the foot meets walkable ground.
+/// and, when it has one, a footprint where a straight-down ray from the foot meets walkable ground.
 /// </summary>
 [Serializable]
 public sealed class ActorTriggerFootstep : ActorTriggerBase
 {
     [SerializeField] private Transform? footNode;
+    [SerializeField] private Footprint? footprint = null;
     [SerializeField] private EffectControl? footsetpDust = null;
     [SerializeField] private AssetID audioAsset;
 
@@ -15,6 +16,12 @@ public sealed class ActorTriggerFootstep : ActorTriggerBase
     {
         get => audioAsset;
         set => audioAsset = value;
+    }
+
+    public Footprint? Footprint
+    {
+        get => footprint;
+        set => footprint = value;
     }
 
     public Transform? FootNode
@@ -33,16 +40,13 @@ public sealed class ActorTriggerFootstep : ActorTriggerBase
         {
             PooledEffects.Spawn(footsetpDust, foot.Position, foot.Rotation, foot.LossyScale, source.GameObject.Layer);
         }
+        // A step without a footprint leaves none, and needs no ground.
         int walkable = GameLayers.Walkable;
-        if (walkable < 0) return;
+        if (footprint is null || walkable < 0) return;
         var down = new Ray(foot.Position, -Vector3.UnitY);
         if (Physics.Raycast(down, out var hit, float.PositiveInfinity, 1 << walkable))
         {
-            OnGround(hit.Point, source.Forward, source.Right);
+            FootprintManager.Instance.AddFootprint(hit.Point, source.Forward, source.Right, footprint);
         }
-    }
-
-    private void OnGround(Vector3 point, Vector3 forward, Vector3 right)
-    {
     }
 }

@@ -17,6 +17,7 @@ internal static class ActorControllerWrap
             static (a, v) => LuaWrap.This(a, "EnableCameraShake").EnableCameraShake(v)));
         s.RegFunction("EnableFootsteps", new LuaAction<ActorController?, bool>(
             static (a, v) => LuaWrap.This(a, "EnableFootsteps").EnableFootsteps(v)));
+        s.RegFunction("Blink", new LuaAction<ActorController?>(static a => LuaWrap.This(a, "Blink").Blink()));
         s.RegFunction("StopEffects", new LuaAction<ActorController?>(static a => LuaWrap.This(a, "StopEffects").StopEffects()));
         s.RegFunction("PlayProjectile", new LuaAction<ActorController?, string?, Transform?, Transform?, Action?>(
             static (a, action, root, hurtPoint, hited) => LuaWrap.This(a, "PlayProjectile").PlayProjectile(action, root, hurtPoint, LuaWrap.Callback(hited))));
