@@ -10,7 +10,6 @@ public sealed class ActorBlinker : ScriptBehaviour
     /// <summary>The rim intensity at the blink's peak.</summary>
     public const float PeakIntensity = 3.5f;
 
-    private static readonly int RimIntensity = Shader.PropertyId("_RimIntensity");
     private const int RimKeyword = (int)ShaderKeyword.ENABLE_RIM;
 
     [SerializeField] private float fadeIn = 0.01f;
@@ -73,7 +72,7 @@ public sealed class ActorBlinker : ScriptBehaviour
     {
         foreach (var r in renderers)
         {
-            if (HostObject.Exists(r)) r.PropertyBlock.SetFloat(RimIntensity, intensity);
+            if (HostObject.Exists(r)) r.PropertyBlock.SetFloat(ShaderProperty.RimIntensity, intensity);
         }
     }
 

@@ -9,7 +9,6 @@ namespace Tavemor;
 /// </summary>
 public sealed class ActorFadeout : ScriptBehaviour
 {
-    private static readonly int MainColor = Shader.PropertyId("_MainColor");
     // The fade's particle effect is destroyed this long after the fade, once its particles have run out.
     internal const float EffectLinger = 0.5f;
 
@@ -132,7 +131,7 @@ public sealed class ActorFadeout : ScriptBehaviour
         var color = new Color(1f, 1f, 1f, alpha);
         foreach (var item in items)
         {
-            if (item is not null && HostObject.Exists(item.Renderer)) item.Renderer.PropertyBlock.SetColor(MainColor, color);
+            if (item is not null && HostObject.Exists(item.Renderer)) item.Renderer.PropertyBlock.SetColor(ShaderProperty.MainColor, color);
         }
     }
 
@@ -146,7 +145,7 @@ public sealed class ActorFadeout : ScriptBehaviour
             if (HostObject.Exists(item.Renderer))
             {
                 item.Renderer.Materials = item.Origins;
-                item.Renderer.PropertyBlock.SetColor(MainColor, Color.White);
+                item.Renderer.PropertyBlock.SetColor(ShaderProperty.MainColor, Color.White);
             }
             if (item.Particles is not null)
             {

@@ -7,7 +7,7 @@ namespace Tavemor.Tests.World.Actors;
 /// <summary>
 /// Bundles for the actor tests, built once with the content builder: "actor/fx" with an effect
 /// (0.5 s and a 0.25 s fade-out), an object without an effect control, a single projectile and a
-/// launcher of two missiles, and a walker whose footstep trigger puffs the effect; "actor/sfx"
+/// launcher of two missiles, and a walker whose footstep trigger puffs the effect and leaves a footprint; "actor/sfx"
 /// with a short and a 2 s sound item and a data asset that is no item.
 /// </summary>
 public sealed class ActorContent : BuiltContentSet
@@ -49,10 +49,12 @@ public sealed class ActorContent : BuiltContentSet
             { "name": "Walker", "components": [
                 { "type": "Engine.Animator" },
                 { "type": "Tavemor.ActorTriggers", "fields": { "footsteps": [
-                    { "eventName": "Step", "footNode": { "$ref": 2 }, "footsetpDust": { "$asset": "Fx.prefab" },
+                    { "eventName": "Step", "footNode": { "$ref": 2 }, "footsetpDust": { "$asset": "Fx.prefab" }, "footprint": { "$asset": "print.asset" },
                       "audioAsset": { "bundleName": "actor/sfx", "assetName": "click.asset" } } ] } } ],
               "children": [ { "id": 2, "name": "Foot", "transform": { "position": [0.5, 1, 0], "scale": [2, 2, 2] } } ] }
             """);
+        Write(content, "fx/print.mat", """{ "shader": "Unlit/Texture" }""");
+        Write(content, "fx/print.asset", """{ "type": "Tavemor.Footprint", "fields": { "material": { "$asset": "print.mat" }, "size": [0.5, 0.5] } }""");
         WriteBytes(content, "sfx/click.wav", Audio.AudioContent.Wav(0.1, 8000));
         WriteBytes(content, "sfx/long.wav", Audio.AudioContent.Wav(2, 2000));
         Write(content, "sfx/click.asset", Item("click.wav"));

@@ -120,6 +120,43 @@ public sealed class ActorTriggerKindsTests(ActorContent content) : ActorFixture(
         Assert.Equal(-1f, triggers.Halts[0].LeftTime);
     }
 
+    private static GameObject Ground(int layer)
+    {
+        var ground = new GameObject("Ground") { Layer = layer };
+        ground.Transform.Position = new Vector3(0, -1, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 0.2f, 20);
+        return ground;
+    }
+
+    private static int Footprints(GameObject walker)
+    {
+        var print = walker.GetComponent<ActorTriggers>()!.FootSteps[0].Footprint!;
+        return FootprintManager.Instance.MeshOf(print.Material!)?.NextIndex ?? 0;
+    }
+
+    [Fact]
+    public void AFootstepLeavesAFootprintOnWalkableGroundOnly()
+    {
+        Warm("Fx");
+        var walker = HostObject.Instantiate(Template("Walker"));
+        walker.Transform.SetPositionAndRotation(new Vector3(2, 0, 0), Euler.FromEuler(0, 90, 0));
+        var ground = Ground(GameLayers.Default);
+        Fire(walker, "Step");
+        Assert.Equal(0, Footprints(walker));
+        ground.Layer = GameLayers.Walkable;
+        Fire(walker, "Step");
+        Assert.Equal(1, Footprints(walker));
+        var print = walker.GetComponent<ActorTriggers>()!.FootSteps[0].Footprint!;
+        var mesh = FootprintManager.Instance.MeshOf(print.Material!)!.Mesh!;
+        // Under the foot on the ground's top, its length along the walker's forward (+x).
+        var corners = mesh.Vertices.Take(4).ToArray();
+        var middle = (corners[0] + corners[1] + corners[2] + corners[3]) / 4;
+        var foot = walker.Transform.Find("Foot")!.Position;
+        Near(new Vector3(foot.X, -0.9f, foot.Z), middle with { Y = -0.9f });
+        Assert.True(MathF.Abs(corners[0].X - corners[2].X) > MathF.Abs(corners[0].Z - corners[2].Z));
+        Assert.Empty(host.Console.Errors);
+    }
+
     [Fact]
     public void AFootstepSoundsAtTheFootAndPuffsDustThere_AndWithoutAFootOnlySoundsAtTheActor()
     {
