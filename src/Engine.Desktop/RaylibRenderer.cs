@@ -9,7 +9,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws through raylib in screen pixels, origin top-left. Engine textures and fonts are
-/// uploaded on first use and kept on the GPU until their engine object is destroyed.
+/// uploaded on first use and kept on the GPU until their engine object is destroyed; a render
+/// texture is drawn from the world renderer's frame buffer colour.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer2D
 {
@@ -21,6 +22,9 @@ public sealed class RaylibRenderer : IRenderer2D
     private bool scissoring;
     private readonly ShaderVariants variants = new();
     private Func<Engine.Texture2D, uint>? gpuTexture;
+
+    /// <summary>Where render textures are found; none draws them as nothing.</summary>
+    internal RaylibWorldRenderer? World { get; init; }
 
     public void FillRect(Rect rect, Color color)
         => DrawRectangleRec(new Rectangle(rect.XMin, rect.YMin, MathF.Abs(rect.Width), MathF.Abs(rect.Height)), RaylibColors.ToRaylib(color));
@@ -47,14 +51,14 @@ public sealed class RaylibRenderer : IRenderer2D
         DrawTextEx(rlFont, text, position, size, spacing, RaylibColors.ToRaylib(color));
     }
 
-    public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
     {
         if (vertices.IsEmpty || indices.Length < 3) return;
         uint textureId = Rlgl.GetTextureIdDefault(); // white: plain vertex colours
         if (texture is not null && !texture.IsDestroyed)
         {
-            if (!TryGetGpuTexture(texture, out var gpu)) return;
-            textureId = gpu.Id;
+            if (GpuTextureId(texture) is not { } id) return;
+            textureId = id;
         }
         // Mesh effects may mirror quads, so neither winding is culled.
         Rlgl.DrawRenderBatchActive();
@@ -83,7 +87,7 @@ public sealed class RaylibRenderer : IRenderer2D
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void DrawMesh(Material? material, Engine.Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    public void DrawMesh(Material? material, Engine.Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
     {
         var shader = Engine.HostObject.Exists(material) ? material.DrawShader : Engine.Shader.UIDefault;
         ulong mask = Engine.HostObject.Exists(material) ? material.VariantMask(shader) : 0;
@@ -97,8 +101,8 @@ public sealed class RaylibRenderer : IRenderer2D
         uint textureId = Rlgl.GetTextureIdDefault();
         if (texture is not null && !texture.IsDestroyed)
         {
-            if (!TryGetGpuTexture(texture, out var gpu)) return;
-            textureId = gpu.Id;
+            if (GpuTextureId(texture) is not { } id) return;
+            textureId = id;
         }
         var variant = variants.Get(shader, mask);
         Rlgl.DrawRenderBatchActive();
@@ -153,6 +157,14 @@ public sealed class RaylibRenderer : IRenderer2D
         fonts.Clear();
         variants.Unload();
     }
+
+    // A render texture lives in the world renderer as a frame buffer; its colour is the texture.
+    private uint? GpuTextureId(Texture texture) => texture switch
+    {
+        Texture2D t2 => TryGetGpuTexture(t2, out var gpu) ? gpu.Id : null,
+        RenderTexture rt => World?.ColorTextureOf(rt),
+        _ => null,
+    };
 
     private unsafe bool TryGetGpuTexture(Texture2D texture, out RlTexture gpu)
     {

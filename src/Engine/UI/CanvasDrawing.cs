@@ -161,11 +161,11 @@ internal static class CanvasDrawing
     /// the vertex colours are multiplied by <paramref name="tint"/>. Under a <paramref name="clip"/>
     /// (screen pixels, origin bottom-left) the renderer clips to it, and a mesh outside it is not drawn.
     /// </summary>
-    public static void DrawMesh(IRenderer2D renderer, Texture2D? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint, Rect? clip = null)
+    public static void DrawMesh(IRenderer2D renderer, Texture? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint, Rect? clip = null)
         => DrawMesh(renderer, null, texture, mesh, localToScreen, tint, clip);
 
     /// <summary>As above, with <paramref name="material"/> (none: the renderer's plain path).</summary>
-    public static void DrawMesh(IRenderer2D renderer, Material? material, Texture2D? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint, Rect? clip = null)
+    public static void DrawMesh(IRenderer2D renderer, Material? material, Texture? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint, Rect? clip = null)
     {
         if (mesh.CurrentIndexCount == 0) return;
         int count = mesh.CurrentVertCount;
