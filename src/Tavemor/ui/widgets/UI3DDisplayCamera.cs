@@ -12,7 +12,7 @@ public sealed class UI3DDisplayCamera : ScriptBehaviour, ICameraListener
     private static readonly Predicate<RendererEntry> NotVisited = static e => !e.visited;
 
     private GameObject? target;
-    private readonly Dictionary<Transform, RendererEntry> entries = new();
+    private readonly Dictionary<Transform, RendererEntry> entries = new(ReferenceEqualityComparer.Instance);
     private int layer;
     private readonly List<UI3DDisplayRecord> found = new();
 
@@ -50,13 +50,19 @@ public sealed class UI3DDisplayCamera : ScriptBehaviour, ICameraListener
             entries.Clear();
             return;
         }
-        foreach (var e in entries.Values) e.visited = false;
+        // Every entry left the last cull marked not visited (entries are made visited by the walk).
         CollectRenderers(target.Transform);
-        foreach (var (t, e) in entries)
-            if (NotVisited(e)) entries.Remove(t);
         int objectLayer = ObjectLayer;
-        foreach (var e in entries.Values)
+        foreach (var (t, e) in entries)
+        {
+            if (NotVisited(e))
+            {
+                entries.Remove(t);
+                continue;
+            }
+            e.visited = false;
             if (Exists(e.renderer) && Exists(e.record)) e.renderer.GameObject.Layer = objectLayer;
+        }
     }
 
     protected override void OnDisable()
