@@ -3,7 +3,7 @@
 -- listens to its OK and Cancel events, switches the language on L, the ambient sound on M, and
 -- restarts the client on R. The left column's widgets (loaded sub panel with coins to drag, the
 -- folding bar, the counting score) are set up in widgets_sample; the joystick and the name plate
--- over the world view in widgets_two.
+-- over the world view in widgets_two; the turning cube of the model view in display_sample.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
@@ -18,6 +18,7 @@ local widgets = require("widgets_sample")
 local widgetsTwo = require("widgets_two")
 local listSample = require("list_sample")
 local actorTint = require("world.actor_tint")
+local displaySample = require("display_sample")
 
 local vars = nil
 local frames = 0
@@ -133,6 +134,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   end)
   widgets.start(ui)
   widgetsTwo.start(ui)
+  displaySample.start(ui)
 
   -- The recycling list of a thousand rows, at the right.
   listSample.show(ui.Transform)

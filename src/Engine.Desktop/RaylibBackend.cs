@@ -13,8 +13,8 @@ public sealed class RaylibBackend : IHostBackend
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    private readonly RaylibRenderer renderer = new();
     private readonly RaylibWorldRenderer world = new();
+    private readonly RaylibRenderer renderer;
     private readonly RaylibInput input = new();
     private string? screenshotPath;
     private int appliedFrameRate = int.MinValue;
@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IHostBackend
     /// </summary>
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string? title = null)
     {
+        renderer = new RaylibRenderer { World = world };
         if (width <= 0 || height <= 0)
         {
             Debug.LogWarning($"Window size {width}x{height} is not positive; using {DefaultWidth}x{DefaultHeight}.");
