@@ -22,6 +22,9 @@ public sealed class ActorTriggerEffect : ActorTriggerBase
     [SerializeField] private Vector3 scaleValue = Vector3.One;
     [SerializeField, ActorEvent] private string? stopEvent = null;
 
+    // The child of a 3D display's fit-scale root that holds effects of the model it shows.
+    private const string UI3DDisplayHolderName = "New Game Object";
+
     private SignalHandle? stopHandle;
     private readonly LinkedList<EffectControl> effects = new();
     private Action<string, AnimatorStateInfo>? onStop;
@@ -113,6 +116,17 @@ public sealed class ActorTriggerEffect : ActorTriggerBase
         effect.Play();
     }
 
+    private static Transform? DisplayHolder(Transform source)
+    {
+        if (source.GetComponentInParentHard<UI3DDisplay>()?.FitScaleRoot is not { } root) return null;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.Name == UI3DDisplayHolderName) return child;
+        }
+        return null;
+    }
+
     private void Place(Transform t, EffectControl effect, Transform source, Transform reference, Transform caster)
     {
         if (isAttach)
@@ -139,6 +153,8 @@ public sealed class ActorTriggerEffect : ActorTriggerBase
             t.LocalScale = scaleValue;
             return;
         }
+        // A model shown in a 3D display keeps its free effects under the display's holder.
+        if (DisplayHolder(source) is { } holder) t.SetParent(holder, true);
         var rotation = reference.Rotation;
         t.SetPositionAndRotation(reference.Position + Vector3.Transform(positionValue, rotation), rotation);
         t.LocalScale = effect.IsNoScalable ? source.LossyScale : reference.LossyScale;

@@ -62,6 +62,30 @@ public sealed class ActorTriggerEffectTests(ActorContent content) : ActorFixture
     }
 
     [Fact]
+    public void AFreeEffectOfAModelInA3DDisplayGoesUnderTheDisplaysHolderWhenItHasOne()
+    {
+        Warm("Fx");
+        var display = new GameObject("Display").AddComponent<UI3DDisplay>();
+        var fit = new GameObject("Fit").Transform;
+        fit.SetParent(display.Transform, false);
+        fit.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        display.FitScaleRoot = fit;
+        var triggers = Caster("\"effectAsset\": " + Key("Fx") + ", \"positionValue\": [1, 0, 0]");
+        triggers.Transform.SetParent(fit, true);
+        Fire(triggers.GameObject, "Cast");
+        var loose = Assert.Single(Live("Fx(Clone)"));
+        Assert.Null(loose.Transform.Parent);
+
+        var holder = new GameObject("New Game Object").Transform;
+        holder.SetParent(fit, false);
+        Fire(triggers.GameObject, "Cast");
+        var held = Assert.Single(Live("Fx(Clone)"), o => o != loose);
+        Assert.Same(holder, held.Transform.Parent);
+        Near(loose.Transform.Position, held.Transform.Position);
+        Near(loose.Transform.Rotation, held.Transform.Rotation);
+    }
+
+    [Fact]
     public void AnEffectRunsAtTheStateSpeed_AndLeavesTheRunningListWhenItGoesBackToThePool()
     {
         Warm("Fx");
