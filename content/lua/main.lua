@@ -160,6 +160,8 @@ require "world.grid_path"
 require "world.actor_steps"
 -- The hero walks the map under the follow camera; taps on the ground re-plan its walk.
 require "world.walk"
+-- The hero casts bolts at a training dummy by its path.
+require "world.combat"
 
 ambient.start()
 

@@ -1,6 +1,7 @@
 -- The walking hero: the bundle "world/actor" gives the sample's one character, preset to walk by
--- its parameter group. Each "Step" of its walk cycle spawns a puff of dust from "world/fx"
--- through the instance pool, which goes back to the pool when its effect has finished.
+-- its parameter group. Each "Step" of its walk cycle reaches the hero's footstep trigger, which
+-- puffs pooled dust from "world/fx" at its foot; this module hears the same event, finds that
+-- puff (one lives at a time) and reports when it has finished and gone back to the pool.
 
 local GameObject = Engine.GameObject
 
@@ -17,23 +18,21 @@ local function showStatus()
   if label ~= nil then label:GetComponent("Text").Value = string.format("steps %d, dust %d", steps, dust) end
 end
 
-local function puff()
+-- The puffs being watched, so that none is counted twice.
+local watched = setmetatable({}, { __mode = "k" })
+
+local function watchDust()
   if stopped then return end
-  GameObjectPool.Instance:SpawnAsset("world/fx", "StepDust", function(go)
-    if go == nil then
-      print_error("The step dust could not be spawned.")
-      return
-    end
-    local fx = go:GetComponent("EffectControl")
-    fx:Reset()
-    fx:Play()
-    fx.FinishEvent = fx.FinishEvent + function()
-      dust = dust + 1
-      print_log("dust effect finished")
-      showStatus()
-      GameObjectPool.Instance:Free(go)
-    end
-  end)
+  local go = GameObject.Find("StepDust(Clone)")
+  if go == nil or watched[go] then return end
+  watched[go] = true
+  local fx = go:GetComponent("EffectControl")
+  fx.FinishEvent = fx.FinishEvent + function()
+    watched[go] = nil
+    dust = dust + 1
+    print_log("dust effect finished")
+    showStatus()
+  end
 end
 
 PrefabPool.Instance:Load(AssetID.New("world/actor", "Hero"), function(prefab)
@@ -47,7 +46,7 @@ PrefabPool.Instance:Load(AssetID.New("world/actor", "Hero"), function(prefab)
     steps = steps + 1
     print_log("actor event Step " .. foot)
     showStatus()
-    puff()
+    watchDust()
   end)
   -- Loaded after main.lua has run, so its GameStop is there to be chained.
   local gameStop = GameStop
