@@ -157,11 +157,11 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "WorldView"), function(prefab)
 end)
 
 require "world.grid_path"
-require "world.actor_steps"
+local actorSteps = require "world.actor_steps"
 -- The hero walks the map under the follow camera; taps on the ground re-plan its walk.
 require "world.walk"
 -- The hero casts bolts at a training dummy by its path.
-require "world.combat"
+local combat = require "world.combat"
 
 ambient.start()
 
@@ -184,6 +184,8 @@ end
 
 function GameStop()
   coin.stop()
+  actorSteps.stop()
+  combat.stop()
   print_log("GameStop after", frames, "frames")
 end
 

@@ -10,8 +10,11 @@ local ATTACK_EVERY = 4
 local DUMMY_AT = Vector3.New(3, -2, -5)
 local FADE_SECONDS = 0.5
 
+local M = {}
+
 local attacks = 0
 local stopped = false
+local listening = nil
 
 local function hurt(attacker, dummy, victim, fader, hurtPoint, attack)
   attacker:PlayHurtShow("attack", dummy.Transform, hurtPoint, function()
@@ -37,7 +40,7 @@ local function fight(hero, dummy)
   local fader = dummy:GetComponent("ActorFadeout")
   local hurtPoint = dummy.Transform:Find("HurtPoint")
   attacker.Target = dummy.Transform
-  local listening = animator:ListenEvent("Attack", function()
+  listening = animator:ListenEvent("Attack", function()
     if stopped then return end
     attacks = attacks + 1
     local attack = attacks
@@ -45,13 +48,6 @@ local function fight(hero, dummy)
       if not stopped then hurt(attacker, dummy, victim, fader, hurtPoint, attack) end
     end)
   end)
-  local gameStop = GameStop
-  GameStop = function(...)
-    stopped = true
-    listening:Dispose()
-    if gameStop ~= nil then return gameStop(...) end
-  end
-
   local walked = 0
   while not stopped and Engine.HostObject.Exists(hero) do
     coroutine.step()
@@ -79,3 +75,11 @@ PrefabPool.Instance:Load(AssetID.New("world/actor", "Dummy"), function(prefab)
     fight(hero, dummy)
   end)
 end)
+
+-- Called from "GameStop": no cast or hit of the closed state reaches its scripts.
+function M.stop()
+  stopped = true
+  if listening ~= nil then listening:Dispose() end
+end
+
+return M

@@ -19,6 +19,11 @@ public sealed class SampleAudioTests : IDisposable
         LuaFileReader.Instance = null;
     }
 
+    // The sounds playing, but the hero's steps and casts, which come and go as it walks.
+    private static int Playing() => AudioManager.InstanceExisted
+        ? AudioManager.Instance.ActivePlayers.Count(p => p.IsPlaying() && p.ToString() is not ("step" or "swing"))
+        : 0;
+
     [Fact]
     public void TheAmbientLoopPlays_MSwitchesIt_OkClicks_AndRestartStopsIt()
     {
@@ -26,13 +31,13 @@ public sealed class SampleAudioTests : IDisposable
         Polling.Until(host, () => log.Messages("LuaDebugLog").Contains("Ambient sound playing: true"), 30);
         var status = GameObject.Find("TestUI(Clone)")!.Transform.Find("Status")!.GameObject.GetComponent<Text>()!;
         Assert.Contains("sound on (M)", status.Value);
-        Assert.Equal(1, AudioSystem.PlayingCount);
+        Assert.Equal(1, Playing());
 
         var input = host.Host.Backend.InjectedInput;
         input.Tap(KeyCode.M);
         host.Step(40);
         Assert.Contains("sound off (M)", status.Value);
-        Assert.Equal(0, AudioSystem.PlayingCount);
+        Assert.Equal(0, Playing());
         input.Tap(KeyCode.M);
         host.Step(2);
         Assert.Contains("sound on (M)", status.Value);
@@ -45,7 +50,7 @@ public sealed class SampleAudioTests : IDisposable
 
         GameRoot.Instance!.Restart();
         host.Step(40);
-        Assert.Equal(0, AudioSystem.PlayingCount);
+        Assert.Equal(0, Playing());
         Assert.Empty(host.Console.Errors);
     }
 }

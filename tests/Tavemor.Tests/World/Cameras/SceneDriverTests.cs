@@ -14,7 +14,7 @@ public sealed class DriverActorContent : BuiltContentSet
     private static void WriteContent(string content)
     {
         Write(content, "bundles.json", """{ "bundles": [ { "name": "actors/role/1201001_prefab", "folder": "actor" } ] }""");
-        foreach (var file in new[] { "Hero.animator", "Idle.clip", "Walk.clip" })
+        foreach (var file in new[] { "Hero.animator", "Idle.clip", "Walk.clip", "Attack.clip" })
         {
             WriteBytes(content, "actor/" + file.ToLowerInvariant(), File.ReadAllBytes(Path.Combine(SampleContent, "world", "actor", file)));
         }
