@@ -159,7 +159,7 @@ public static partial class LuaBinder
 
         // Module Tavemor: its classes, then the framework's own callback constructors.
         BindEntry.Class("Tavemor", "ListView", ListViewWrap.Register),
-        BindEntry.Class("Tavemor", "CameraEnvLighting", null),
+        BindEntry.Class("Tavemor", "CameraEnvLighting", CameraEnvLightingWrap.Register),
         BindEntry.Class("Tavemor", "ComponentSingleton_Tavemor_AudioManager", ComponentSingletonWrap<AudioManager>.Register),
         BindEntry.Class("Tavemor", "Singleton_Tavemor_ScriptablePool", SingletonWrap<ScriptablePool>.Register),
         BindEntry.Class("Tavemor", "Singleton_Tavemor_PrefabPool", SingletonWrap<PrefabPool>.Register),
