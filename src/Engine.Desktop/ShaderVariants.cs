@@ -71,7 +71,11 @@ internal sealed class ShaderVariants
             unsafe { gpu.Locs[(int)ShaderLocationIndex.MapAlbedo + map] = loc; }
             extras.Add((p.Name, map));
         }
-        return new ShaderVariant { Source = shader, Gpu = gpu, Locations = locations, Names = names, ExtraTextures = extras.ToArray() };
+        return new ShaderVariant
+        {
+            Source = shader, Gpu = gpu, Locations = locations, Names = names, ExtraTextures = extras.ToArray(),
+            TimeLocation = GetShaderLocation(gpu, "_Time"),
+        };
     }
 
     // Defines go right after the #version line, which must stay first.
@@ -145,6 +149,12 @@ internal sealed class ShaderVariants
 
     private static unsafe void SetValues(ShaderVariant v, Engine.Material? source)
     {
+        // Shaders that animate read the game time from "_Time", a uniform no material sets.
+        if (v.TimeLocation >= 0)
+        {
+            float now = Time.GameTime;
+            SetShaderValue(v.Gpu, v.TimeLocation, &now, ShaderUniformDataType.Float);
+        }
         var props = v.Source.Properties;
         for (int i = 0; i < props.Count; i++)
         {
