@@ -84,11 +84,10 @@ public sealed class Cloud : ScriptBehaviour
         Prepare();
     }
 
+    // Without a material the dome's mesh is left untouched: a cloud missing its texture writes nothing.
     private void Prepare()
     {
-        bool mesh = PrepareMesh();
-        bool material = PrepareMaterial();
-        if (mesh && material) UpdateMaterial(_material!);
+        if (PrepareMaterial() && PrepareMesh()) UpdateMaterial(_material!);
     }
 
     private bool PrepareMesh()
