@@ -153,6 +153,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "WorldView"), function(prefab)
 end)
 
 require "world.grid_path"
+require "world.world_effects"
 require "world.actor_steps"
 -- The hero walks the map under the follow camera; taps on the ground re-plan its walk.
 require "world.walk"
