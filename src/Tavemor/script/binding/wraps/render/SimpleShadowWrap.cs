@@ -13,7 +13,7 @@ internal static class SimpleShadowWrap
         LuaWrap.GetSet(s, "ShadowMaterial", static (SimpleShadow x) => x.ShadowMaterial, static (x, v) => x.ShadowMaterial = v);
         LuaWrap.GetSet(s, "ShadowSize", static (SimpleShadow x) => x.ShadowSize, static (x, v) => x.ShadowSize = v);
         // Scripts hold masks as numbers (LayerMask.GetMask).
-        LuaWrap.GetSet(s, "GroundMask", static (SimpleShadow x) => x.GroundMask.Value, static (x, int v) => x.GroundMask = v);
+        LuaWrap.GetSet(s, "GroundMask", static (SimpleShadow x) => x.GroundMask.Value, static (SimpleShadow x, int v) => x.GroundMask = v);
         LuaWrap.GetSet(s, "Offset", static (SimpleShadow x) => x.Offset, static (x, v) => x.Offset = v);
         LuaWrap.GetSet(s, "ScaleDistance", static (SimpleShadow x) => x.ScaleDistance, static (x, v) => x.ScaleDistance = v);
         s.EndClass();
