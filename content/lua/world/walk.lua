@@ -90,9 +90,25 @@ local function clickable(world, name)
   box.GameObject:GetComponent("ClickableObject"):SetClickListener(function() print_log("clicked " .. name) end)
 end
 
+-- The world view's signboard and name-plate anchor keep the place they had in front of the
+-- camera before it joined the rig: they ride with it, so both stay in view while it follows.
+local function carry(camera, name)
+  local view = camera.Transform.Parent
+  local item = view ~= nil and view:Find(name) or nil
+  if item == nil then return end
+  local p, c = item.LocalPosition, camera.Transform.LocalPosition
+  local angles, scale = item.LocalEulerAngles, item.LocalScale
+  item:SetParent(camera.Transform, false)
+  item.LocalPosition = Vector3.New(p.x - c.x, p.y - c.y, p.z - c.z)
+  item.LocalEulerAngles = angles
+  item.LocalScale = scale
+end
+
 local function start(world, camera)
   local rigTransform = world.Transform:Find("CameraRig")
   local rig = rigTransform.GameObject:GetComponent("CameraFollow")
+  carry(camera, "Signboard")
+  carry(camera, "PlateAnchor")
   camera.Transform:SetParent(rigTransform, false)
   camera.Transform.LocalPosition = Vector3.New(0, -CAMERA_DROP, 0)
   camera.Transform.LocalEulerAngles = Vector3.New(0, 0, 0)

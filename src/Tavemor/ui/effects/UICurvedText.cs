@@ -22,40 +22,28 @@ public sealed class UICurvedText : UIMeshEffect
     public CurveModeEnum CurveMode
     {
         get => curveMode;
-        set
-        {
-            if (curveMode == value) return;
-            curveMode = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref curveMode, value);
     }
 
     /// <summary>Height scale of the curve, in local units.</summary>
     public float Strength
     {
         get => strength;
-        set => Set(ref strength, value);
+        set => SetField(ref strength, value);
     }
 
     /// <summary>How many times the curve spans the width.</summary>
     public float Frequency
     {
         get => frequency;
-        set => Set(ref frequency, value);
+        set => SetField(ref frequency, value);
     }
 
     /// <summary>Shift of the curve, in widths.</summary>
     public float Phase
     {
         get => phase;
-        set => Set(ref phase, value);
-    }
-
-    private void Set(ref float field, float value)
-    {
-        if (field == value) return;
-        field = value;
-        SetVerticesDirty();
+        set => SetField(ref phase, value);
     }
 
     protected override List<UIVertex>? ModifyVertices(List<UIVertex> vertices)

@@ -23,59 +23,34 @@ public sealed class UIDepthEffect : UIMeshEffect
     public Color EffectColor
     {
         get => effectColor;
-        set
-        {
-            if (UIEffectMath.Near(effectColor, value)) return;
-            effectColor = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref effectColor, value);
     }
 
     /// <summary>Displacement of the deepest layer, in local units.</summary>
     public Vector2 DirectionAndDepth
     {
         get => directionAndDepth;
-        set
-        {
-            if (UIEffectMath.Near(directionAndDepth, value)) return;
-            directionAndDepth = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref directionAndDepth, value);
     }
 
     /// <summary>Convergence per axis; 0 turns it off for that axis.</summary>
     public Vector2 DepthPerspectiveStrength
     {
         get => depthPerspectiveStrength;
-        set
-        {
-            if (UIEffectMath.Near(depthPerspectiveStrength, value)) return;
-            depthPerspectiveStrength = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref depthPerspectiveStrength, value);
     }
 
     /// <summary>Extrude only the text's own glyphs, not the copies earlier effects made.</summary>
     public bool OnlyInitialCharactersGenerateDepth
     {
         get => onlyInitialCharactersGenerateDepth;
-        set
-        {
-            if (onlyInitialCharactersGenerateDepth == value) return;
-            onlyInitialCharactersGenerateDepth = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref onlyInitialCharactersGenerateDepth, value);
     }
 
     public bool UseGraphicAlpha
     {
         get => useGraphicAlpha;
-        set
-        {
-            if (useGraphicAlpha == value) return;
-            useGraphicAlpha = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref useGraphicAlpha, value);
     }
 
     protected override List<UIVertex>? ModifyVertices(List<UIVertex> vertices)
@@ -116,11 +91,7 @@ public sealed class UIDepthEffect : UIMeshEffect
             layers.RemoveRange(layers.Count - glyphVertices, glyphVertices);
             layers.AddRange(CollectionsMarshal.AsSpan(vertices));
         }
-        if (this.HasComponent<UIMaterialEffect>())
-        {
-            // The layers carry no bevel mark.
-            foreach (ref var v in CollectionsMarshal.AsSpan(layers)[..(layers.Count - n)]) v.Uv1 = Vector2.Zero;
-        }
+        ClearBevelMarks(layers, layers.Count - n);
         return layers;
     }
 
@@ -130,13 +101,8 @@ public sealed class UIDepthEffect : UIMeshEffect
         float px = depthPerspectiveStrength.X, py = depthPerspectiveStrength.Y;
         var bytes = UIEffectMath.ToBytes(effectColor);
         // Untouched copies of the range go to the end first; then the range itself becomes the layer.
-        int count = vertices.Count;
-        CollectionsMarshal.SetCount(vertices, count + (end - start));
-        var span = CollectionsMarshal.AsSpan(vertices);
-        span[start..end].CopyTo(span[count..]);
-        for (int i = start; i < end; i++)
+        foreach (ref var v in UIEffectMath.AppendCopyOf(vertices, start, end))
         {
-            ref var v = ref span[i];
             float x = v.Position.X + dx * f;
             // An extent without width (or height) has no centre to converge to.
             if (px != 0f && depthSize.X != 0f) x -= px * f * ((x - depthTopLeft.X) / depthSize.X - 0.5f);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.UI;
 
 namespace Tavemor;
@@ -26,6 +27,19 @@ internal static class UIEffectMath
 
     /// <summary><paramref name="part"/> / <paramref name="whole"/>, and 0 for an empty whole, so no area gives a not-a-number.</summary>
     public static float Ratio(float part, float whole) => whole == 0f || !float.IsFinite(whole) ? 0f : part / whole;
+
+    /// <summary>
+    /// Appends untouched copies of the vertices in [<paramref name="start"/>, <paramref name="end"/>)
+    /// and gives that range back, to be rewritten into a copy drawn behind the ones after it.
+    /// </summary>
+    public static Span<UIVertex> AppendCopyOf(List<UIVertex> vertices, int start, int end)
+    {
+        int count = vertices.Count;
+        CollectionsMarshal.SetCount(vertices, count + (end - start));
+        var span = CollectionsMarshal.AsSpan(vertices);
+        span[start..end].CopyTo(span[count..]);
+        return span[start..end];
+    }
 
     /// <summary>The box around the vertices' positions (empty for no vertices).</summary>
     public static Rect Extent(List<UIVertex> vertices)

@@ -39,70 +39,40 @@ public sealed class UIGradient : UIMeshEffect
     public GradientModeEnum GradientMode
     {
         get => gradientMode;
-        set
-        {
-            if (gradientMode == value) return;
-            gradientMode = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref gradientMode, value);
     }
 
     public GradientDirectionEnum GradientDirection
     {
         get => gradientDirection;
-        set
-        {
-            if (gradientDirection == value) return;
-            gradientDirection = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref gradientDirection, value);
     }
 
     public ColorModeEnum ColorMode
     {
         get => colorMode;
-        set
-        {
-            if (colorMode == value) return;
-            colorMode = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref colorMode, value);
     }
 
     /// <summary>The colour at the top (vertical) or the left (horizontal).</summary>
     public Color Color1
     {
         get => vertex1;
-        set
-        {
-            if (UIEffectMath.Near(vertex1, value)) return;
-            vertex1 = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref vertex1, value);
     }
 
     /// <summary>The colour at the bottom or the right.</summary>
     public Color Color2
     {
         get => vertex2;
-        set
-        {
-            if (UIEffectMath.Near(vertex2, value)) return;
-            vertex2 = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref vertex2, value);
     }
 
     /// <summary>Whether the result's alpha is scaled by the vertex's own alpha.</summary>
     public bool UseGraphicAlpha
     {
         get => useGraphicAlpha;
-        set
-        {
-            if (useGraphicAlpha == value) return;
-            useGraphicAlpha = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref useGraphicAlpha, value);
     }
 
     protected override List<UIVertex>? ModifyVertices(List<UIVertex> vertices)

@@ -23,12 +23,7 @@ public sealed class UIImageMirror : UIMeshEffect, ILayoutElement
     public MirrorModeType MirrorMode
     {
         get => mirrorMode;
-        set
-        {
-            if (mirrorMode == value) return;
-            mirrorMode = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref mirrorMode, value);
     }
 
     private Image? MirroredImage => Exists(image) ? image : image = GetComponent<Image>();
@@ -56,11 +51,10 @@ public sealed class UIImageMirror : UIMeshEffect, ILayoutElement
         SetVerticesDirty();
     }
 
-    public override void ModifyMesh(VertexHelper vertexHelper)
+    protected override bool PrepareMesh()
     {
-        if (!IsActive() || vertexHelper is null || vertexHelper.CurrentVertCount == 0) return;
         mirrorSize = UIEffectMath.RectOf(this).Size;
-        base.ModifyMesh(vertexHelper);
+        return true;
     }
 
     protected override List<UIVertex>? ModifyVertices(List<UIVertex> vertices)

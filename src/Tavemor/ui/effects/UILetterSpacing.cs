@@ -17,24 +17,17 @@ public sealed class UILetterSpacing : UIMeshEffect
     public float Spacing
     {
         get => spacing;
-        set
-        {
-            if (spacing == value) return;
-            spacing = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref spacing, value);
     }
 
-    public override void ModifyMesh(VertexHelper vertexHelper)
+    protected override bool PrepareMesh() => (text = RequireText(this)) is not null;
+
+    /// <summary>The text on the effect's object; a warning when there is none.</summary>
+    internal static Text? RequireText(UIMeshEffect effect)
     {
-        if (!IsActive() || vertexHelper is null || vertexHelper.CurrentVertCount == 0) return;
-        text = GetComponent<Text>();
-        if (text is null)
-        {
-            Debug.LogWarning("LetterSpacing: Missing Text component", this);
-            return;
-        }
-        base.ModifyMesh(vertexHelper);
+        var text = effect.GetComponent<Text>();
+        if (text is null) Debug.LogWarning("LetterSpacing: Missing Text component", effect);
+        return text;
     }
 
     protected override List<UIVertex>? ModifyVertices(List<UIVertex> vertices)

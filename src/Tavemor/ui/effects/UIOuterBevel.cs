@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 namespace Tavemor;
 
 /// <summary>
@@ -15,46 +14,26 @@ public sealed class UIOuterBevel : UIMeshEffect
     public Color HighlightColor
     {
         get => highlightColor;
-        set
-        {
-            if (UIEffectMath.Near(highlightColor, value)) return;
-            highlightColor = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref highlightColor, value);
     }
 
     public Color ShadowColor
     {
         get => shadowColor;
-        set
-        {
-            if (UIEffectMath.Near(shadowColor, value)) return;
-            shadowColor = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref shadowColor, value);
     }
 
     /// <summary>Offset scale of the copies, in local units.</summary>
     public Vector2 BevelDirectionAndDepth
     {
         get => bevelDirectionAndDepth;
-        set
-        {
-            if (UIEffectMath.Near(bevelDirectionAndDepth, value)) return;
-            bevelDirectionAndDepth = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref bevelDirectionAndDepth, value);
     }
 
     public bool UseGraphicAlpha
     {
         get => useGraphicAlpha;
-        set
-        {
-            if (useGraphicAlpha == value) return;
-            useGraphicAlpha = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref useGraphicAlpha, value);
     }
 
     protected override List<UIVertex>? ModifyVertices(List<UIVertex> vertices)
@@ -69,24 +48,15 @@ public sealed class UIOuterBevel : UIMeshEffect
         ApplyBevelCopy(vertices, shadowColor, 2 * n, 3 * n, -0.5f * dx, -dy);
         ApplyBevelCopy(vertices, highlightColor, 3 * n, 4 * n, -dx, 0.5f * dy);
         ApplyBevelCopy(vertices, highlightColor, 4 * n, 5 * n, -0.5f * dx, dy);
-        if (this.HasComponent<UIMaterialEffect>())
-        {
-            // The copies carry no bevel mark.
-            foreach (ref var v in CollectionsMarshal.AsSpan(vertices)[..(5 * n)]) v.Uv1 = Vector2.Zero;
-        }
+        ClearBevelMarks(vertices, 5 * n);
         return vertices;
     }
 
     private void ApplyBevelCopy(List<UIVertex> vertices, Color colour, int start, int end, float dx, float dy)
     {
         var bytes = UIEffectMath.ToBytes(colour);
-        int count = vertices.Count;
-        CollectionsMarshal.SetCount(vertices, count + (end - start));
-        var span = CollectionsMarshal.AsSpan(vertices);
-        span[start..end].CopyTo(span[count..]);
-        for (int i = start; i < end; i++)
+        foreach (ref var v in UIEffectMath.AppendCopyOf(vertices, start, end))
         {
-            ref var v = ref span[i];
             v.Position.X += dx;
             v.Position.Y += dy;
             var c = bytes;

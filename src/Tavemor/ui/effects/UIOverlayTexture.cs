@@ -63,12 +63,7 @@ public sealed class UIOverlayTexture : UIMeshEffect
     public TextureModeEnum TextureMode
     {
         get => textureMode;
-        set
-        {
-            if (textureMode == value) return;
-            textureMode = value;
-            SetVerticesDirty();
-        }
+        set => SetField(ref textureMode, value);
     }
 
     protected override void OnEnable()

@@ -32,32 +32,25 @@ public sealed class UISkew : UIMeshEffect
     public Vector2 UpperLeftOffset
     {
         get => upperLeftOffset;
-        set => Set(ref upperLeftOffset, value);
+        set => SetField(ref upperLeftOffset, value);
     }
 
     public Vector2 UpperRightOffset
     {
         get => upperRightOffset;
-        set => Set(ref upperRightOffset, value);
+        set => SetField(ref upperRightOffset, value);
     }
 
     public Vector2 LowerLeftOffset
     {
         get => lowerLeftOffset;
-        set => Set(ref lowerLeftOffset, value);
+        set => SetField(ref lowerLeftOffset, value);
     }
 
     public Vector2 LowerRightOffset
     {
         get => lowerRightOffset;
-        set => Set(ref lowerRightOffset, value);
-    }
-
-    private void Set(ref Vector2 field, Vector2 value)
-    {
-        if (UIEffectMath.Near(field, value)) return;
-        field = value;
-        SetVerticesDirty();
+        set => SetField(ref lowerRightOffset, value);
     }
 
     protected override List<UIVertex>? ModifyVertices(List<UIVertex> vertices)

@@ -21,27 +21,22 @@ public sealed class UITextExpand : UIMeshEffect
         SetVerticesDirty();
     }
 
-    public override void ModifyMesh(VertexHelper vertexHelper)
+    protected override bool PrepareMesh()
     {
-        if (!IsActive() || vertexHelper is null || vertexHelper.CurrentVertCount == 0) return;
-        text = GetComponent<Text>();
-        if (text is null)
-        {
-            Debug.LogWarning("LetterSpacing: Missing Text component", this);
-            return;
-        }
+        text = UILetterSpacing.RequireText(this);
+        if (text is null) return false;
         if (Transform is not RectTransform rect)
         {
             Debug.LogWarning("LetterSpacing: Missing RectTransform component", this);
-            return;
+            return false;
         }
         float width = fitWidth > 0f ? fitWidth : rect.Rect.Width;
         float extra = width - text.PreferredWidth;
-        if (!(extra >= 0f) || text.FontSize <= 0) return;
+        if (!(extra >= 0f) || text.FontSize <= 0) return false;
         int gaps = text.Value.Length - 1 - (skips?.Count ?? 0);
-        if (gaps <= 0) return;
+        if (gaps <= 0) return false;
         perGap = extra / gaps / text.FontSize;
-        base.ModifyMesh(vertexHelper);
+        return true;
     }
 
     protected override List<UIVertex>? ModifyVertices(List<UIVertex> vertices)

@@ -78,8 +78,9 @@ public sealed class EffectsWindowTests : WindowTestBase
         Assert.True(top.R - bottom.R >= 100 && top.G - bottom.G >= 100 && top.B - bottom.B >= 100, $"top {top}, bottom {bottom}");
         // The circle coin shows its sprite's fill in the middle and leaves its rect's corner clear.
         Assert.True(PngPixels.Near(png.At(1080, 160), new Color32(60, 90, 150, 255), 10), $"the coin's middle is {png.At(1080, 160)}");
-        Assert.True(PngPixels.Near(png.At(1052, 132), new Color32(24, 28, 36, 255), 10), $"the coin's corner is {png.At(1052, 132)}");
-        // The radar's value polygon, orange over the clear colour, reaches up from its centre.
+        // The world behind the UI moves with the hero, so the corner is compared with the backdrop just left of the rect.
+        Assert.True(PngPixels.Near(png.At(1052, 132), png.At(1044, 132), 12), $"the coin's corner is {png.At(1052, 132)}, the backdrop {png.At(1044, 132)}");
+        // The radar's value polygon, orange over the backdrop, reaches up from its centre.
         var radar = png.At(1240, 150);
         Assert.True(radar.R > radar.B + 60, $"the radar is {radar}");
     }
