@@ -17,6 +17,7 @@ require("anim_sample")
 local widgets = require("widgets_sample")
 local widgetsTwo = require("widgets_two")
 local listSample = require("list_sample")
+local actorTint = require("world.actor_tint")
 
 local vars = nil
 local frames = 0
@@ -146,6 +147,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "WorldView"), function(prefab)
   end
   local view = PrefabPool.Instance:Instantiate(prefab)
   widgetsTwo.world(view)
+  actorTint.start(view)
   local button = view.Transform:Find("Signboard/Button")
   if button ~= nil then
     button.GameObject:GetComponent("Button").OnClick:AddListener(function() print_log("Signboard clicked") end)

@@ -26,8 +26,10 @@ public sealed class GameRootWindowTests : WindowTestBase
         // The test UI's plain panel is gone: the middle shows the world under the follow camera,
         // the ground below and above the hero's feet at the centre (the loading screen, sorted
         // above everything, is gone too).
-        AssertLeads(png, 640, 500, 1, 15);
+        AssertLeads(png, 580, 500, 1, 15);
         AssertLeads(png, 700, 300, 1, 15);
+        // Below the middle, the actor hung under the camera: cyan through its renderer wrapper.
+        png.AssertPixel(640, 516, new Color32(0, 255, 255, 255));
         // The OK and Cancel buttons show their sprite's fill beside their labels.
         png.AssertPixel(470, 640, new Color32(60, 90, 150, 255));
         png.AssertPixel(710, 640, new Color32(60, 90, 150, 255));
