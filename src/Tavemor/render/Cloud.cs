@@ -50,7 +50,12 @@ public sealed class Cloud : ScriptBehaviour
     /// <summary>The cloud material while it exists.</summary>
     internal Material? CloudMaterial => _material;
 
-    protected override void OnEnable() => Prepare();
+    protected override void OnEnable()
+    {
+        // The shader turns the layer by the scene time.
+        SceneTime.Use();
+        Prepare();
+    }
 
     protected override void OnDisable()
     {

@@ -164,7 +164,7 @@ public sealed class SimpleShadow : ScriptBehaviour
             groundPoint = ground;
             dirty = true;
         }
-        bool inView = Frustum.ExtractPlanes(camera.WorldToProjectionMatrix, frustumPlanes)
+        bool inView = GeometryUtilityHelper.ExtractPlanes(frustumPlanes, camera)
             && Frustum.TestBox(frustumPlanes, new Bounds(groundPoint, new Vector3(shadowSize.X, 0.1f, shadowSize.Y)));
         if (inView != visible)
         {

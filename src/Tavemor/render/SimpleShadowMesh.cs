@@ -133,10 +133,11 @@ public sealed class SimpleShadowMesh : ScriptBehaviour
             triangles[t + 4] = v + 1;
             triangles[t + 5] = v + 3;
         }
-        mesh.Vertices = vertices;
-        mesh.UV = uvs;
-        mesh.Triangles = triangles;
-        mesh.RecalculateBounds();
+        // Into the mesh's own arrays while the lengths stay: a rebuild allocates nothing. Writing
+        // the triangles recomputes the bounds.
+        mesh.WriteVertices(vertices);
+        mesh.WriteUVs(0, uvs);
+        mesh.WriteTriangles(triangles, 0);
         dirty = false;
         Rebuilds++;
     }

@@ -38,7 +38,7 @@ public sealed class BlobShadowTests : IDisposable
         go.SetActive(false);
         go.Transform.Position = position;
         var shadow = go.AddComponent<SimpleShadow>();
-        EffectsFixture.SetField(shadow, "shadowMaterial", material);
+        RenderFixture.SetField(shadow, "shadowMaterial", material);
         fields?.Invoke(shadow);
         go.SetActive(true);
         return shadow;
@@ -106,7 +106,7 @@ public sealed class BlobShadowTests : IDisposable
             renderer = new GameObject("body").AddComponent<MeshRenderer>();
             renderer.CastShadows = related == 1;
         }
-        var shadow = Shadow("hero", new Vector3(0, 1, 0), blob, s => EffectsFixture.SetField(s, "relativeRenderer", renderer));
+        var shadow = Shadow("hero", new Vector3(0, 1, 0), blob, s => RenderFixture.SetField(s, "relativeRenderer", renderer));
         host.Step(2);
         Assert.Equal(drawn, shadow.Mesh is not null);
 
@@ -177,7 +177,7 @@ public sealed class BlobShadowTests : IDisposable
     {
         var shadows = new List<SimpleShadow>();
         for (int i = 0; i < 33; i++)
-            shadows.Add(Shadow("s" + i, new Vector3(i % 11 - 5, 1, i / 11), blob, s => EffectsFixture.SetField(s, "staticEnvironment", true)));
+            shadows.Add(Shadow("s" + i, new Vector3(i % 11 - 5, 1, i / 11), blob, s => RenderFixture.SetField(s, "staticEnvironment", true)));
         host.Step();
         var mesh = shadows[0].Mesh!;
         Assert.Equal((64, 33), (mesh.Capacity, mesh.QuadCount));

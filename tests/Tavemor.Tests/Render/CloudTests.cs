@@ -24,12 +24,12 @@ public sealed class CloudTests : IDisposable
         var go = new GameObject("clouds");
         go.SetActive(false);
         var cloud = go.AddComponent<Cloud>();
-        EffectsFixture.SetField(cloud, "skyDome", dome);
-        EffectsFixture.SetField(cloud, "cloudShader", shader);
-        EffectsFixture.SetField(cloud, "cloudTexture", texture);
-        EffectsFixture.SetField(cloud, "cloudTextureTiling", 3);
-        EffectsFixture.SetField(cloud, "enableLightColor", light);
-        EffectsFixture.SetField(cloud, "lightTransform", sun);
+        RenderFixture.SetField(cloud, "skyDome", dome);
+        RenderFixture.SetField(cloud, "cloudShader", shader);
+        RenderFixture.SetField(cloud, "cloudTexture", texture);
+        RenderFixture.SetField(cloud, "cloudTextureTiling", 3);
+        RenderFixture.SetField(cloud, "enableLightColor", light);
+        RenderFixture.SetField(cloud, "lightTransform", sun);
         go.SetActive(true);
         return cloud;
     }

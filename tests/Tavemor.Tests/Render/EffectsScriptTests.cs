@@ -12,7 +12,7 @@ public sealed class EffectsScriptTests
         using var b = new BoundLua();
         var camera = EffectsFixture.Camera("camera", new Vector3(0, 0, -10));
         Color seen = default;
-        camera.GameObject.AddComponent<DrawProbe>().OnBeforeDraw = _ => seen = SceneEnvironment.AmbientLight;
+        camera.GameObject.AddComponent<CameraHook>().OnBeforeDraw = _ => seen = SceneEnvironment.AmbientLight;
         b.SetGlobal("camera", camera.GameObject);
 
         b.Lua.Run("""

@@ -32,8 +32,8 @@ public sealed class EnvironmentLightingTests : IDisposable
         var first = EffectsFixture.Camera("first", new Vector3(0, 0, -10));
         var second = EffectsFixture.Camera("second", new Vector3(0, 0, -10), depth: 1);
         var seen = new List<(string, Seen)>();
-        first.GameObject.AddComponent<DrawProbe>().OnBeforeDraw = c => seen.Add((c.Name, Now()));
-        second.GameObject.AddComponent<DrawProbe>().OnBeforeDraw = c => seen.Add((c.Name, Now()));
+        first.GameObject.AddComponent<CameraHook>().OnBeforeDraw = c => seen.Add((c.Name, Now()));
+        second.GameObject.AddComponent<CameraHook>().OnBeforeDraw = c => seen.Add((c.Name, Now()));
         Override(first, cube);
         var scene = Now();
         host.Step();
@@ -59,7 +59,7 @@ public sealed class EnvironmentLightingTests : IDisposable
 
         // Switched off between its two notices: it hears no restore from the camera, and restores itself.
         HostObject.DestroyImmediate(broken.GameObject);
-        camera.GameObject.AddComponent<DrawProbe>().OnBeforeDraw = _ => env.Enabled = false;
+        camera.GameObject.AddComponent<CameraHook>().OnBeforeDraw = _ => env.Enabled = false;
         host.Step();
         Assert.Equal(scene, Now());
         env.Enabled = true;

@@ -28,11 +28,11 @@ public sealed class VerticalFogTests : IDisposable
         box.Size = new Vector3(size, 4, size);
         box.IsTrigger = true;
         var area = go.AddComponent<AreaAtmosphere>();
-        EffectsFixture.SetField(area, "vfogColor", color);
-        EffectsFixture.SetField(area, "vfogDensity", density);
-        EffectsFixture.SetField(area, "vfogStartHeight", 2f);
-        EffectsFixture.SetField(area, "vfogEndHeight", -1f);
-        EffectsFixture.SetField(area, "transmitTime", time);
+        RenderFixture.SetField(area, "vfogColor", color);
+        RenderFixture.SetField(area, "vfogDensity", density);
+        RenderFixture.SetField(area, "vfogStartHeight", 2f);
+        RenderFixture.SetField(area, "vfogEndHeight", -1f);
+        RenderFixture.SetField(area, "transmitTime", time);
         return area;
     }
 
@@ -151,8 +151,8 @@ public sealed class VerticalFogTests : IDisposable
         var plain = EffectsFixture.Camera("plain", new Vector3(0, 0, -10), depth: 1);
         var seen = new List<(string, bool, Color, Vector4)>();
         void Look(Camera c) => seen.Add((c.Name, Shader.IsKeywordEnabled(VerticalFog.Keyword), Shader.GetGlobalColor("_VerticalFogColor"), Shader.GetGlobalVector("_VerticalFogParam")));
-        camera.GameObject.AddComponent<DrawProbe>().OnBeforeDraw = Look;
-        plain.GameObject.AddComponent<DrawProbe>().OnBeforeDraw = Look;
+        camera.GameObject.AddComponent<CameraHook>().OnBeforeDraw = Look;
+        plain.GameObject.AddComponent<CameraHook>().OnBeforeDraw = Look;
         fog.Density = 0.8f;
         fog.StartHeight = 1f;
         fog.EndHeight = -4f;
