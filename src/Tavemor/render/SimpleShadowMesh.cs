@@ -122,7 +122,20 @@ public sealed class SimpleShadowMesh : ScriptBehaviour
             if (shadow.IsVisible) shadow.WriteQuad(vertices, uvs, k++);
             shadow.IsDirty = false;
         }
-        if (triangles.Length != 6 * k) triangles = new int[6 * k];
+        // The same number of quads has the same triangles: they are written only with a new length.
+        if (triangles.Length != 6 * k) MakeTriangles(k);
+        // Into the mesh's own arrays while the lengths stay: a rebuild allocates nothing. Writing
+        // the triangles recomputes the bounds.
+        mesh.WriteVertices(vertices);
+        mesh.WriteUVs(0, uvs);
+        mesh.WriteTriangles(triangles, 0);
+        dirty = false;
+        Rebuilds++;
+    }
+
+    private void MakeTriangles(int k)
+    {
+        triangles = new int[6 * k];
         for (int j = 0; j < k; j++)
         {
             int t = 6 * j, v = 4 * j;
@@ -133,13 +146,6 @@ public sealed class SimpleShadowMesh : ScriptBehaviour
             triangles[t + 4] = v + 1;
             triangles[t + 5] = v + 3;
         }
-        // Into the mesh's own arrays while the lengths stay: a rebuild allocates nothing. Writing
-        // the triangles recomputes the bounds.
-        mesh.WriteVertices(vertices);
-        mesh.WriteUVs(0, uvs);
-        mesh.WriteTriangles(triangles, 0);
-        dirty = false;
-        Rebuilds++;
     }
 
     private bool AnyDirty()
