@@ -16,6 +16,8 @@ public sealed class RaylibBackend : IHostBackend
     private readonly RaylibRenderer renderer = new();
     private readonly RaylibWorldRenderer world = new();
     private readonly RaylibInput input = new();
+    private readonly RaylibQualityPacing pacing = new();
+    private int refreshRate;
     private string? screenshotPath;
     private int appliedFrameRate = int.MinValue;
     private bool open;
@@ -38,14 +40,15 @@ public sealed class RaylibBackend : IHostBackend
         }
         // raylib's info lines (GL versions, texture uploads) would flood the console; keep warnings.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | RaylibQualityPacing.WindowFlags());
         InitWindow(width, height, title ?? Application.ProductName);
         DisplayProbe.ReleaseDisplay();
         open = IsWindowReady();
         if (open)
         {
             int monitor = GetCurrentMonitor();
-            Screen.SetDisplayResolution(new Resolution(GetMonitorWidth(monitor), GetMonitorHeight(monitor), GetMonitorRefreshRate(monitor)));
+            refreshRate = GetMonitorRefreshRate(monitor);
+            Screen.SetDisplayResolution(new Resolution(GetMonitorWidth(monitor), GetMonitorHeight(monitor), refreshRate));
             GlDeviceInfo.Report();
         }
         if (!open)
@@ -55,6 +58,7 @@ public sealed class RaylibBackend : IHostBackend
         }
         // Escape belongs to the game (menus, cancel); only the window's close button ends the loop.
         SetExitKey(KeyboardKey.Null);
+        pacing.Opened();
         ApplyFrameRate();
     }
 
@@ -120,6 +124,7 @@ public sealed class RaylibBackend : IHostBackend
 
     public void Dispose()
     {
+        pacing.Dispose();
         if (!open) return;
         // GPU textures and fonts must go while their GL context still exists.
         renderer.Unload();
@@ -130,7 +135,7 @@ public sealed class RaylibBackend : IHostBackend
 
     private void ApplyFrameRate()
     {
-        int rate = Math.Max(0, Application.TargetFrameRate); // raylib: 0 = unlimited
+        int rate = RaylibQualityPacing.FrameRate(refreshRate); // raylib: 0 = unlimited
         if (rate == appliedFrameRate) return;
         SetTargetFPS(rate);
         appliedFrameRate = rate;
