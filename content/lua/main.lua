@@ -1,7 +1,7 @@
 -- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle,
 -- keeps its screen variables up to date (the status line and the gauge are bound to them),
--- listens to its OK and Cancel events, switches the language on L, the ambient sound on M, and
--- restarts the client on R. The left column's widgets (loaded sub panel with coins to drag, the
+-- listens to its OK and Cancel events, switches the language on L, the ambient sound on M, the
+-- quality level on G, and restarts the client on R. The left column's widgets (loaded sub panel with coins to drag, the
 -- folding bar, the counting score) are set up in widgets_sample; the joystick and the name plate
 -- over the world view in widgets_two.
 
@@ -17,6 +17,7 @@ require("anim_sample")
 local widgets = require("widgets_sample")
 local widgetsTwo = require("widgets_two")
 local listSample = require("list_sample")
+local quality = require("quality_sample")
 
 local vars = nil
 local frames = 0
@@ -68,7 +69,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local ui = PrefabPool.Instance:Instantiate(prefab)
   local variables = ui:GetComponent("UIVariableTable")
   vars = {}
-  for _, name in ipairs({ "frame", "clicks", "focus", "pause", "exp", "seconds", "channel", "cancels", "sound" }) do
+  for _, name in ipairs({ "frame", "clicks", "focus", "pause", "exp", "seconds", "channel", "cancels", "sound", "quality" }) do
     vars[name] = variables:FindVariable(name)
   end
   vars.focus:InitBoolean(focused)
@@ -146,6 +147,7 @@ require "world.grid_path"
 require "world.actor_steps"
 
 ambient.start()
+quality.start()
 
 function GameUpdate()
   frames = frames + 1
@@ -154,10 +156,12 @@ function GameUpdate()
     vars.seconds:SetInteger(seconds)
     vars.channel:SetString(channel.user or "-")
     vars.sound:SetString(ambient.status())
+    vars.quality:SetInteger(quality.level())
   end
   if Input.GetKeyDown(KeyCode.M) then ambient.toggle() end
   if Input.GetKeyDown(KeyCode.Q) then channel.askToQuit() end
   if Input.GetKeyDown(KeyCode.L) then language.toggle() end
+  if Input.GetKeyDown(KeyCode.G) then quality.cycle() end
   if Input.GetKeyDown(KeyCode.R) then
     print_log("Restart asked at frame", frames)
     GameRoot.Instance:Restart()
