@@ -34,12 +34,13 @@ public sealed class GameRootWindowTests : WindowTestBase
         png.AssertPixel(700, 420, new Color32(240, 200, 40, 255));
         png.AssertPixel(800, 420, new Color32(20, 30, 50, 255));
         Assert.DoesNotContain("can not find a variable", run.StdOut + run.StdErr);
-        // Outside it the loading screen is gone: the clear colour shows.
-        png.AssertPixel(20, 20, Engine.Rendering.RenderSettings.DefaultClearColor);
+        // Outside it the loading screen is gone: the clear colour shows, darkened towards the
+        // corners by the world camera's vignette.
+        AssertSky(png, 20, 20);
         // The message list's viewport (pixels x 30 … 210, y 200 … 340): its fourth line crosses the
         // bottom edge and is cut there.
         png.AssertPixel(200, 320, new Color32(55, 62, 95, 255));
-        png.AssertPixel(200, 346, Engine.Rendering.RenderSettings.DefaultClearColor);
+        AssertSky(png, 200, 346);
         png.AssertPixel(200, 210, new Color32(70, 80, 120, 255));
         // Top right, the coins of the UI effect shaders: plain gold, grey, and blurred gold.
         png.AssertPixel(1080, 80, new Color32(235, 190, 40, 255));
@@ -52,7 +53,7 @@ public sealed class GameRootWindowTests : WindowTestBase
         // cut lower part, row 1, and the clear colour past either edge.
         png.AssertPixel(1110, 208, new Color32(200, 80, 60, 255));
         png.AssertPixel(1110, 238, new Color32(60, 160, 90, 255));
-        png.AssertPixel(1110, 195, Engine.Rendering.RenderSettings.DefaultClearColor);
+        AssertSky(png, 1110, 195);
         // Below the list the rows stop: the world's small cube shows there.
         AssertLeads(png, 1110, 528, 2, 40);
         // The world view behind the UI: the ground, the big cube right of the panel, the small cube
@@ -60,7 +61,18 @@ public sealed class GameRootWindowTests : WindowTestBase
         AssertLeads(png, 1050, 560, 1, 15);
         AssertLeads(png, 952, 405, 0, 40);
         AssertLeads(png, 1180, 540, 2, 40);
-        png.AssertPixel(232, 130, Engine.Rendering.RenderSettings.DefaultClearColor);
+        AssertSky(png, 232, 130);
+    }
+
+    // The sample's world camera starts at quality level 2, with its vignette (intensity 0.9) on:
+    // the clear colour times 1 - 0.9 * 2 |uv - 0.5|^2.
+    private static void AssertSky(PngPixels png, int x, int y)
+    {
+        float u = (x + 0.5f) / png.Width - 0.5f, v = (y + 0.5f) / png.Height - 0.5f;
+        float k = Math.Clamp(1f - 0.9f * 2f * (u * u + v * v), 0f, 1f);
+        var c = Engine.Rendering.RenderSettings.DefaultClearColor;
+        Color32 expected = new Color(c.R * k, c.G * k, c.B * k, 1f);
+        Assert.True(PngPixels.Near(png.At(x, y), expected, 3), $"Pixel ({x}, {y}) is {png.At(x, y)}, expected the darkened sky {expected}.");
     }
 
     // The channel (0 red, 1 green, 2 blue) is above both others by at least the margin.
