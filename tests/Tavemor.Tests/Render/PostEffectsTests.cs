@@ -246,6 +246,38 @@ public sealed class PostEffectsTests : IDisposable
         Assert.All(made, m => Assert.True(m.IsDestroyed));
     }
 
+    [Fact]
+    public void AnInterfaceCameraCopiesThroughItsShaderWithTheBackgroundColour_OrPlainlyWithout()
+    {
+        var go = new GameObject("ui eye");
+        go.SetActive(false);
+        var camera = go.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.2f, 0.4f, 0.6f, 0f);
+        var effect = go.AddComponent<UICameraPostEffect>();
+        effect.Shader = PostEffectsRig.Load("post_ui_camera.shader");
+        go.SetActive(true);
+
+        var material = effect.Material!;
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0f), material.GetColor("_CameraColor"));
+        Assert.Equal(HideFlags.DontSave, material.HideFlags);
+        var blit = Assert.Single(Frame());
+        Assert.Equal("PostEffects/UICamera", blit.ShaderName);
+        Assert.Null(blit.Destination);
+
+        // Enabled again without a shader: the old material goes at the frame's end, the image is copied plainly.
+        effect.Enabled = false;
+        effect.Shader = null;
+        effect.Enabled = true;
+        Assert.Null(Assert.Single(Frame()).Material);
+        Assert.True(material.IsDestroyed);
+
+        effect.Shader = PostEffectsRig.Load("post_ui_camera.shader");
+        effect.Rebuild();
+        var last = effect.Material!;
+        HostObject.DestroyImmediate(go);
+        Assert.True(last.IsDestroyed);
+    }
+
     private sealed class ThrowingWorld(IWorldRenderer inner, int throwAt) : IWorldRenderer
     {
         public int Blits;
