@@ -17,6 +17,7 @@ require("anim_sample")
 local widgets = require("widgets_sample")
 local widgetsTwo = require("widgets_two")
 local listSample = require("list_sample")
+local actorTint = require("world.actor_tint")
 local quality = require("quality_sample")
 
 local vars = nil
@@ -67,6 +68,9 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
     return
   end
   local ui = PrefabPool.Instance:Instantiate(prefab)
+  -- The world fills the middle: the plain panel behind the gauge goes.
+  local panel = ui.Transform:Find("Panel")
+  if panel ~= nil then panel.GameObject:SetActive(false) end
   local variables = ui:GetComponent("UIVariableTable")
   vars = {}
   for _, name in ipairs({ "frame", "clicks", "focus", "pause", "exp", "seconds", "channel", "cancels", "sound", "quality" }) do
@@ -113,6 +117,13 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   local title = names:Find("title")
   if title ~= nil then growTitle(title.Transform) end
 
+  -- The title's gradient runs gold at the top of every letter to white at the bottom.
+  local gradient = title ~= nil and title:GetComponent("UIGradient") or nil
+  if gradient ~= nil then
+    gradient.Color1 = Color.New(1, 0.8, 0.25, 1)
+    gradient.Color2 = Color.New(1, 1, 1, 1)
+  end
+
   -- The message list: a clipped scroll view that the wheel and drags move.
   PrefabPool.Instance:Load(AssetID.New("ui/test", "Messages"), function(list)
     if list == nil then
@@ -137,6 +148,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "WorldView"), function(prefab)
   end
   local view = PrefabPool.Instance:Instantiate(prefab)
   widgetsTwo.world(view)
+  actorTint.start(view)
   local button = view.Transform:Find("Signboard/Button")
   if button ~= nil then
     button.GameObject:GetComponent("Button").OnClick:AddListener(function() print_log("Signboard clicked") end)
@@ -145,6 +157,8 @@ end)
 
 require "world.grid_path"
 require "world.actor_steps"
+-- The hero walks the map under the follow camera; taps on the ground re-plan its walk.
+require "world.walk"
 
 ambient.start()
 quality.start()

@@ -466,4 +466,77 @@ public sealed class Mesh : HostObject
            && float.IsFinite(m.M21) && float.IsFinite(m.M22) && float.IsFinite(m.M23) && float.IsFinite(m.M24)
            && float.IsFinite(m.M31) && float.IsFinite(m.M32) && float.IsFinite(m.M33) && float.IsFinite(m.M34)
            && float.IsFinite(m.M41) && float.IsFinite(m.M42) && float.IsFinite(m.M43) && float.IsFinite(m.M44);
+
+    // ---- Writes into the kept arrays ----
+    // Geometry rewritten often (footprints, blob shadows) writes into the arrays the mesh keeps
+    // while the length stays, so a frame's update allocates nothing; a new length takes a new array.
+
+    /// <summary>As setting <see cref="Vertices"/>, from a span and into the kept array when the count is unchanged.</summary>
+    public void WriteVertices(ReadOnlySpan<Vector3> values)
+    {
+        if (values.Length != vertices.Length)
+        {
+            Vertices = values.ToArray();
+            return;
+        }
+        values.CopyTo(vertices);
+        Revision++;
+    }
+
+    /// <summary>As setting <see cref="Normals"/>, from a span.</summary>
+    public void WriteNormals(ReadOnlySpan<Vector3> values) => WriteChannel(ref normals, values, "normals");
+
+    /// <summary>As setting uv channel <paramref name="channel"/> (0 to 3: <see cref="UV"/> to <see cref="UV4"/>), from a span.</summary>
+    public void WriteUVs(int channel, ReadOnlySpan<Vector2> values)
+    {
+        switch (channel)
+        {
+            case 0: WriteChannel(ref uv, values, "uv"); break;
+            case 1: WriteChannel(ref uv2, values, "uv2"); break;
+            case 2: WriteChannel(ref uv3, values, "uv3"); break;
+            case 3: WriteChannel(ref uv4, values, "uv4"); break;
+            default: Debug.LogError("Mesh.WriteUVs: the uv channel must be 0 to 3.", this); break;
+        }
+    }
+
+    /// <summary>As <see cref="SetTriangles(IReadOnlyList{int}, int)"/>, from a span and into the kept list when the count is unchanged.</summary>
+    public void WriteTriangles(ReadOnlySpan<int> triangles, int submesh)
+    {
+        if ((uint)submesh >= (uint)subMeshes.Count)
+        {
+            Debug.LogError("Failed setting triangles. Submesh index is out of bounds.", this);
+            return;
+        }
+        if (triangles.Length % 3 != 0)
+        {
+            Debug.LogError("Failed setting triangles. The number of supplied triangle indices must be a multiple of 3.", this);
+            return;
+        }
+        foreach (int i in triangles)
+        {
+            if ((uint)i >= (uint)vertices.Length)
+            {
+                Debug.LogError($"Failed setting triangles. Some indices are referencing out of bounds vertices. IndexCount: {triangles.Length}, VertexCount: {vertices.Length}", this);
+                return;
+            }
+        }
+        var kept = subMeshes[submesh];
+        if (kept.Length == triangles.Length) triangles.CopyTo(kept);
+        else subMeshes[submesh] = triangles.ToArray();
+        topologies[submesh] = MeshTopology.Triangles;
+        Revision++;
+        RecalculateBounds();
+    }
+
+    private void WriteChannel<T>(ref T[] channel, ReadOnlySpan<T> values, string label)
+    {
+        if (values.Length != 0 && values.Length != vertices.Length)
+        {
+            Debug.LogError($"Mesh.{label} is out of bounds. The supplied array needs to be the same size as the Mesh.vertices array.", this);
+            return;
+        }
+        if (channel.Length == values.Length) values.CopyTo(channel);
+        else channel = values.ToArray();
+        Revision++;
+    }
 }

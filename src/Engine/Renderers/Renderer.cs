@@ -206,4 +206,16 @@ public abstract class Renderer : Behaviour
            && Finite(new Vector4(m.M31, m.M32, m.M33, m.M34)) && Finite(new Vector4(m.M41, m.M42, m.M43, m.M44));
 
     private static bool Finite(Vector4 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) && float.IsFinite(v.W);
+
+    // ---- Materials set every draw ----
+
+    /// <summary>
+    /// As setting <see cref="SharedMaterials"/>, from a span and into the kept slots when their
+    /// number is unchanged: a wrapper that hands over its materials before every draw allocates nothing.
+    /// </summary>
+    public void SetSharedMaterials(ReadOnlySpan<Material?> values)
+    {
+        if (values.Length == materials.Length) values.CopyTo(materials);
+        else materials = values.ToArray();
+    }
 }

@@ -48,6 +48,7 @@ public class BindingDelegateTests
         (24, "Engine.Events", "EngineAction_Engine_SceneManagement_Scene_Engine_SceneManagement_Scene", [typeof(Engine.SceneManagement.Scene), typeof(Engine.SceneManagement.Scene)], typeof(void)),
         (25, "System", "Action_Engine_Playables_TimelineDirector", [typeof(Engine.Playables.TimelineDirector)], typeof(void)),
         (26, "System", "Action_Engine_GameObject", [typeof(GameObject)], typeof(void)),
+        (27, "ClickManager", "ClickGroundDelegate", [typeof(RaycastHit)], typeof(void)),
         (28, "System", "Action_float_float", [typeof(float), typeof(float)], typeof(void)),
         (29, "System", "Action_bool_int", [typeof(bool), typeof(int)], typeof(void)),
         (30, "Tavemor", "SignalDelegate", [typeof(object[])], typeof(void)),

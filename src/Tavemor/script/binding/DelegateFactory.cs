@@ -49,6 +49,7 @@ public static class DelegateFactory
         new CallbackType<EngineAction<Scene, Scene>, LuaActionEvent<Scene, Scene>>("Engine.Events", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<TimelineDirector>, LuaActionEvent<TimelineDirector>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action, hasConstructor: false),
         new CallbackType<Action<GameObject>, LuaActionEvent<GameObject>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
+        new CallbackType<ClickManager.ClickGroundDelegate, LuaActionEvent<RaycastHit>>("ClickManager", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<float, float>, LuaActionEvent<float, float>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<Action<bool, int>, LuaActionEvent<bool, int>>("System", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),
         new CallbackType<SignalDelegate, SignalDelegateEvent>("Tavemor", static (f, s) => new(f, s), static e => e.Call, static e => e.CallWithSelf, DelegateNoOp.Action),

@@ -1,6 +1,5 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using StbImageWriteSharp;
+using TestSupport;
 using Tavemor.Tests.Assets;
 using static Tavemor.Tests.ContentFixtures;
 
@@ -73,7 +72,7 @@ public sealed class RawImageContent : BuiltContentSet
         File.WriteAllBytes(Path.Combine(Pictures, "photo.png"), PngOf(6, 4));
         File.WriteAllBytes(Path.Combine(Pictures, "photo.jpg"), JpegOf(8, 2));
         File.WriteAllBytes(Path.Combine(Pictures, "garbage.png"), "\x89PNG this is not an image at all"u8.ToArray());
-        File.WriteAllBytes(Path.Combine(Pictures, "huge.png"), PngClaiming(10000, 10000));
+        File.WriteAllBytes(Path.Combine(Pictures, "huge.png"), HostileImages.PngClaiming(10000, 10000));
         File.WriteAllBytes(Path.Combine(Pictures, "big.png"), PngOf(64, 64, noise: true));
     }
 
@@ -142,33 +141,5 @@ public sealed class RawImageContent : BuiltContentSet
         using var s = new MemoryStream();
         new ImageWriter().WriteJpg(data, width, height, ColorComponents.RedGreenBlue, s, 90);
         return s.ToArray();
-    }
-
-    /// <summary>A PNG of a few hundred bytes whose header claims <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public static byte[] PngClaiming(int width, int height)
-    {
-        using var s = new MemoryStream();
-        s.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8;
-        ihdr[9] = 6;
-        Chunk(s, "IHDR", ihdr);
-        using var z = new MemoryStream();
-        using (var zl = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zl.Write(new byte[1000]);
-        Chunk(s, "IDAT", z.ToArray());
-        Chunk(s, "IEND", []);
-        return s.ToArray();
-    }
-
-    private static void Chunk(Stream s, string type, byte[] data)
-    {
-        var length = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
-        s.Write(length);
-        s.Write(System.Text.Encoding.ASCII.GetBytes(type));
-        s.Write(data);
-        s.Write(new byte[4]);
     }
 }

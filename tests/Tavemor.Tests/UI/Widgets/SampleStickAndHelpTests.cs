@@ -46,10 +46,14 @@ public sealed class SampleStickAndHelpTests : IDisposable
         Assert.Contains("Joystick end 40, 0", Lua());
         Assert.Equal(Vector3.Zero, thumb.LocalPosition);
 
-        // The name plate sits over the anchor: pixel (266, 79) from the top-left.
+        // The name plate sits over the anchor where the main camera shows it; the camera follows
+        // the walking hero, so the hero stops first and the plate catches up in a frame.
+        GameObject.Find("Hero(Clone)")!.GetComponent<MoveableObject>()!.StopMove();
+        host.Step(2);
         var plate = ui.Transform.Find("NamePlate")!.Position;
-        Assert.Equal(266f, plate.X, 0);
-        Assert.Equal(720f - 79f, plate.Y, 0);
+        var anchor = Engine.Camera.Main!.WorldToScreenPoint(GameObject.Find("PlateAnchor")!.Transform.Position);
+        Assert.Equal(anchor.X, plate.X, 0);
+        Assert.Equal(anchor.Y, plate.Y, 0);
 
         // The fold bar's toggle is open, so lit.
         var fold = ui.Transform.Find("FoldBar/FoldToggle")!.GameObject.GetComponent<Image>()!;
@@ -93,7 +97,7 @@ public sealed class SampleStickAndHelpTests : IDisposable
     }
 
     [SkippableFact]
-    public void InAWindowTheThumbAndThePlateShowWhereTheyBelong()
+    public void InAWindowTheThumbAndTheHelpButtonShowWhereTheyBelong()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
         VirtualDisplay.Hold();
@@ -106,8 +110,9 @@ public sealed class SampleStickAndHelpTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = new PngPixels(shot);
+        // The plate follows its anchor in the world, which the camera shows wherever the walking
+        // hero has got to; its place is checked headless.
         png.AssertPixel(100, 630, new Color32(235, 235, 235, 255));
-        png.AssertPixel(266, 79, new Color32(250, 220, 60, 255));
         // The ring around the thumb, and the help button in the top-left corner.
         png.AssertPixel(60, 630, new Color32(115, 120, 133, 255));
         png.AssertPixel(27, 17, new Color32(51, 140, 89, 255));
