@@ -23,6 +23,8 @@ public sealed class SampleQualityTests : IDisposable
 
     private List<string> Printed => log.Messages("LuaDebugLog").ToList();
 
+    private string LastReport => Printed.Last(m => m.StartsWith("Quality level ", StringComparison.Ordinal));
+
     [Fact]
     public void TheConfigurationLoadsAtLevelTwo_AndGStepsTheCamerasEffectsThroughTheLevels()
     {
@@ -43,14 +45,14 @@ public sealed class SampleQualityTests : IDisposable
         host.Step();
         input.Release(KeyCode.G);
         host.Step();
-        Assert.Equal("Quality level 0: bloom false, vignette false", Printed[^1]);
+        Assert.Equal("Quality level 0: bloom false, vignette false", LastReport);
         Assert.False(effects.Enabled);
         Assert.Equal(ShadowQuality.None, QualitySettings.Shadows);
         Assert.EndsWith("quality 0 (G)", status.Value);
 
         input.Tap(KeyCode.G);
         host.Step(2);
-        Assert.Equal("Quality level 1: bloom false, vignette true", Printed[^1]);
+        Assert.Equal("Quality level 1: bloom false, vignette true", LastReport);
         // The camera's image now goes through the combine pass alone.
         Assert.Equal(["PostEffects/Combine"], host.Host.Backend.WorldRecorder.LastFrameBlits.Select(b => b.ShaderName));
         Assert.Empty(host.Console.Errors);
