@@ -12,6 +12,7 @@ internal static class BlobShadowScene
     public static List<SimpleShadow> Build(ManualClock clock, bool staticEnvironment)
     {
         EngineHost.Start(new HostOptions { Backend = new HeadlessBackend(record: false), Clock = clock });
+        QualitySettings.Shadows = ShadowQuality.None;
         var ground = new GameObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);

@@ -1,9 +1,9 @@
 -- The world's sky, clouds, fog and blob shadow. Once the sample map and the world camera are
 -- there, the effects template of "world/sample" goes in (gradient sky, cloud dome, a fog area),
 -- the camera gets its own ambient light through CameraEnvLighting (a three-colour gradient from a
--- pale sky over a grey horizon to a brown ground), and the camera's cyan actor gets a blob shadow
--- on the walkable ground and a collider of the main role. The fog area hangs beside the actor,
--- under the camera: F moves the actor into it and back, and the fog blends over half a second.
+-- pale sky over a grey horizon to a brown ground), and the cyan actor (the hero's body) gets a
+-- blob shadow on the walkable ground and a collider of the main role. F moves the actor into the
+-- fog area beside it and back, and the fog blends over half a second.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
@@ -49,15 +49,29 @@ local function shade(actor)
   end)
 end
 
+-- The fog area hangs beside the actor, under the same parent (the camera, later the hero), so
+-- that only F takes the actor in.
+local function hang(area, actor)
+  area:SetParent(actor.Parent, false)
+  local at = actor.LocalPosition
+  area.LocalPosition = Vector3.New(at.x + AREA_X, at.y, at.z)
+  area.LocalEulerAngles = Vector3.New(0, 0, 0)
+end
+
 -- F moves the actor sideways into the fog area, and F again back.
 local function toggleArea(actor)
-  local inside = false
-  local home = actor.LocalPosition
+  local inside, home = false, nil
   while true do
     coroutine.step()
-    if Input.GetKeyDown(KeyCode.F) then
+    if Input.GetKeyDown(KeyCode.F) and effects.area ~= nil then
       inside = not inside
-      actor.LocalPosition = inside and Vector3.New(AREA_X, home.y, home.z) or home
+      if inside then
+        hang(effects.area, actor)
+        home = actor.LocalPosition
+        actor.LocalPosition = Vector3.New(home.x + AREA_X, home.y, home.z)
+      else
+        actor.LocalPosition = home
+      end
       print_log(inside and "Actor in the fog area" or "Actor out of the fog area")
     end
   end
@@ -69,7 +83,7 @@ Scheduler.RunCoroutine(function()
     coroutine.step()
     world = world or GameObject.Find("SampleWorld(Clone)")
     camera = camera or GameObject.Find("Main Camera")
-    actor = camera ~= nil and camera.Transform:Find("Actor") or nil
+    actor = actor or (GameObject.Find("Actor") or {}).Transform
   end
   light(camera)
   shade(actor)
@@ -79,10 +93,8 @@ Scheduler.RunCoroutine(function()
       return
     end
     effects.root = PrefabPool.Instance:Instantiate(prefab)
-    local area = effects.root.Transform:Find("FogArea")
-    area:SetParent(camera.Transform, false)
-    local home = actor.LocalPosition
-    area.LocalPosition = Vector3.New(AREA_X, home.y, home.z)
+    effects.area = effects.root.Transform:Find("FogArea")
+    hang(effects.area, actor)
     print_log("World effects: sky, clouds and a fog area")
   end)
   toggleArea(actor)

@@ -29,9 +29,6 @@ public sealed class SimpleShadow : ScriptBehaviour
     private bool dirty;
     private bool visible;
 
-    /// <summary>Whether the host draws real-time shadows now; read through the host's quality settings.</summary>
-    internal static Func<bool> RealtimeShadows { get; set; } = static () => false;
-
     /// <summary>Setting another material leaves the current mesh and joins the new material's (none for null).</summary>
     public Material? ShadowMaterial
     {
@@ -125,7 +122,7 @@ public sealed class SimpleShadow : ScriptBehaviour
         if (Camera.Main is not { IsActiveAndEnabled: true } camera) return;
         if (checkRealtimeShadow)
         {
-            if (RealtimeShadows() && (!Exists(relativeRenderer) || relativeRenderer.CastShadows))
+            if (QualitySettings.Shadows != ShadowQuality.None && (!Exists(relativeRenderer) || relativeRenderer.CastShadows))
             {
                 Unregister();
                 return;

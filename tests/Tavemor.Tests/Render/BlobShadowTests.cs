@@ -11,16 +11,14 @@ public sealed class BlobShadowTests : IDisposable
 
     public BlobShadowTests()
     {
+        // The host starts with real-time shadows on; blobs show only without them.
+        QualitySettings.Shadows = ShadowQuality.None;
         camera = EffectsFixture.Camera("Main Camera", new Vector3(0, 8, -12), main: true);
         camera.Transform.Rotation = Euler.FromEuler(30f, 0f, 0f);
         Slab("ground", 0f, 100f);
     }
 
-    public void Dispose()
-    {
-        SimpleShadow.RealtimeShadows = static () => false;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>A flat box whose top is at <paramref name="top"/>.</summary>
     private static BoxCollider Slab(string name, float top, float size, int layer = 8)
@@ -99,7 +97,7 @@ public sealed class BlobShadowTests : IDisposable
     [InlineData(true, 2, true)]
     public void RealTimeShadowsReplaceTheBlobOfARendererThatCastsThem(bool realtime, int related, bool drawn)
     {
-        SimpleShadow.RealtimeShadows = () => realtime;
+        QualitySettings.Shadows = realtime ? ShadowQuality.HardOnly : ShadowQuality.None;
         MeshRenderer? renderer = null;
         if (related > 0)
         {
@@ -111,7 +109,7 @@ public sealed class BlobShadowTests : IDisposable
         Assert.Equal(drawn, shadow.Mesh is not null);
 
         // Switched back, the blob returns on the next frame.
-        SimpleShadow.RealtimeShadows = () => !realtime;
+        QualitySettings.Shadows = realtime ? ShadowQuality.None : ShadowQuality.HardAndSoft;
         host.Step(2);
         Assert.Equal(realtime || related == 2, shadow.Mesh is not null);
     }

@@ -39,6 +39,7 @@ public sealed class WorldEffectsWindowTests : WindowTestBase
         Assert.True(backend.IsOpen, string.Join("\n", Log.Errors));
         EngineHost.Start(new HostOptions { Backend = backend, PersistentDataPath = Path.Combine(Temp, "data"), PackagePath = Temp, Layers = GameLayerTable.Create() });
 
+        QualitySettings.Shadows = ShadowQuality.None;
         var lit = Content("world_lit.shader");
         var fogColor = new Color(0.2f, 0.3f, 0.95f);
         Block("ground", new Vector3(0, -0.1f, 0), new Vector3(120, 0.2f, 120), new Material(lit) { Color = new Color(0.3f, 0.6f, 0.25f) }, layer: GameLayers.Walkable);
