@@ -31,8 +31,8 @@ public class BlobShadowRebuildBenchmarks
     [Benchmark]
     public void Rebuild()
     {
-        // Every shadow moved: one marked is enough for the whole mesh to be written.
-        shadows[^1].IsDirty = true;
+        // Every shadow moved: the first marked is what the rebuild finds, and it writes them all.
+        shadows[0].IsDirty = true;
         mesh!.Rebuild();
     }
 

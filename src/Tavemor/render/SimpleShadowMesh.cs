@@ -23,6 +23,8 @@ public sealed class SimpleShadowMesh : ScriptBehaviour
     private int[] triangles = [];
     private readonly LinkedList<SimpleShadow> shadows = new();
     private int capacity;
+    // Quads whose uvs the mesh holds since the arrays were made: a quad's uvs never change.
+    private int uvQuadsGiven;
     private bool dirty;
     private bool ownsMesh;
     private IDisposable? phase;
@@ -107,6 +109,7 @@ public sealed class SimpleShadowMesh : ScriptBehaviour
         capacity = Math.Max(capacity * 2, count);
         vertices = new Vector3[4 * capacity];
         uvs = new Vector2[4 * capacity];
+        uvQuadsGiven = 0;
     }
 
     /// <summary>The frame's rebuild, when anything changed.</summary>
@@ -127,7 +130,11 @@ public sealed class SimpleShadowMesh : ScriptBehaviour
         // Into the mesh's own arrays while the lengths stay: a rebuild allocates nothing. Writing
         // the triangles recomputes the bounds.
         mesh.WriteVertices(vertices);
-        mesh.WriteUVs(0, uvs);
+        if (k > uvQuadsGiven)
+        {
+            mesh.WriteUVs(0, uvs);
+            uvQuadsGiven = k;
+        }
         mesh.WriteTriangles(triangles, 0);
         dirty = false;
         Rebuilds++;

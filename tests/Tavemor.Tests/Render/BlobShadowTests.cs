@@ -153,10 +153,14 @@ public sealed class BlobShadowTests : IDisposable
     public void AShadowOutOfViewLeavesTheMeshButStaysInIt()
     {
         var shadow = Shadow("hero", new Vector3(0, 1, 0), blob);
+        host.Step();
+        // A quad drawn for the first time gets its uvs too.
         var far = Shadow("far", new Vector3(0, 1, 40), blob);
         host.Step();
         var mesh = shadow.Mesh!;
         Assert.Equal((2, 2), (mesh.ShadowCount, mesh.QuadCount));
+        Vector2[] corners = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)];
+        Assert.Equal(corners.Concat(corners), mesh.Mesh!.UV.Take(8));
 
         shadow.Transform.Position = new Vector3(45, 1, 0);
         host.Step();
