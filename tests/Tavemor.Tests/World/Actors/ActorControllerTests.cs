@@ -43,17 +43,18 @@ public sealed class ActorControllerTests(ActorContent content) : ActorFixture(co
     {
         var actor = Attacker(hurts: "[" + Hurt("slash", hits) + "]");
         var fractions = new List<float>();
-        actor.PlayHurt("slash", fractions.Add);
-        Assert.Single(fractions);
-        for (int i = 1; i < Math.Max(hits, 1); i++)
+        var times = new List<double>();
+        double start = Time.GameTimeExact;
+        actor.PlayHurt("slash", f =>
         {
-            Step(3, 0.05);
-            Assert.Equal(i, fractions.Count);
-            Step(2, 0.05);
-            Assert.Equal(i + 1, fractions.Count);
-        }
-        Step(20, 0.05);
+            fractions.Add(f);
+            times.Add(Time.GameTimeExact - start);
+        });
+        Assert.Single(fractions);
+        Step(40, 0.02);
         Assert.Equal(Math.Max(hits, 1), fractions.Count);
+        // Each wait ends on the first frame at or past its 0.2 s.
+        for (int i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], 0.2 - 1e-4, 0.22 + 1e-4);
         Assert.Equal(1f, fractions.Sum(), 5);
         if (hits == 3) Assert.All(fractions, f => Assert.InRange(f, 20f / 178f, 79f / 119f));
         else Assert.Equal(1f, fractions[0]);
@@ -163,9 +164,10 @@ public sealed class ActorControllerTests(ActorContent content) : ActorFixture(co
             Near(hurtPoint.Position, fx.Transform.Position);
             Near(Euler.LookRotation(Vector3.UnitX), fx.Transform.Rotation);
         });
-        Step(4, 0.05);
+        // The second hit 0.2 s on, the third 0.2 s after it, each on the first frame at or past its time.
+        Step(5, 0.05);
         Assert.Equal(2, hits);
-        Step(4, 0.05);
+        Step(5, 0.05);
         Assert.Equal(3, hits);
         Step(40, 0.05);
         Assert.Equal(3, hits);
