@@ -27,7 +27,8 @@ public abstract class Graphic : ScriptBehaviour
     private Material? drawMaterial;
     private bool verticesDirty = true;
     private Rect builtRect;
-    private Rect meshBounds; // the built mesh's box in local space
+    private Rect meshBounds; // the built mesh's box in local space, once meshBoundsKnown
+    private bool meshBoundsKnown;
     private int meshVersion;
     // The mesh as last handed to the canvas: in the renderer's pixels (origin top-left), tinted,
     // with what it was made from; made again only when one of those changed.
@@ -245,9 +246,20 @@ public abstract class Graphic : ScriptBehaviour
         }
         // A modifier marking the graphic dirty while it runs must not rebuild it every frame.
         verticesDirty = false;
-        meshBounds = BoundsOf(mesh);
+        // The box is only read to cull a clipped graphic: found then, once per mesh.
+        meshBoundsKnown = false;
         meshVersion++;
         return mesh;
+    }
+
+    private Rect MeshBounds(VertexHelper built)
+    {
+        if (!meshBoundsKnown)
+        {
+            meshBounds = BoundsOf(built);
+            meshBoundsKnown = true;
+        }
+        return meshBounds;
     }
 
     private static Rect BoundsOf(VertexHelper vh)
@@ -256,10 +268,11 @@ public abstract class Graphic : ScriptBehaviour
         if (vertices.IsEmpty) return default;
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        foreach (var v in vertices)
+        foreach (ref readonly var v in vertices)
         {
-            min = Vector2.Min(min, new Vector2(v.Position.X, v.Position.Y));
-            max = Vector2.Max(max, new Vector2(v.Position.X, v.Position.Y));
+            var p = new Vector2(v.Position.X, v.Position.Y);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
         }
         return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
@@ -279,7 +292,7 @@ public abstract class Graphic : ScriptBehaviour
         {
             var localToScreen = transform.LocalToWorldMatrix * canvasWorldToScreen;
             // Wholly outside the clip: not even its vertices are moved to the screen.
-            if (clip is { } c && !c.Overlaps(CanvasDrawing.ScreenBox(meshBounds, localToScreen))) return;
+            if (clip is { } c && !c.Overlaps(CanvasDrawing.ScreenBox(MeshBounds(m), localToScreen))) return;
             screenDrawable = ToScreen(m, localToScreen, tint, height);
             screenMeshVersion = meshVersion;
             screenTransform = transform;

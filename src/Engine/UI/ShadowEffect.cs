@@ -13,7 +13,6 @@ public class ShadowEffect : BaseMeshEffect
     [SerializeField] private Vector2 effectDistance = new(1f, -1f);
     [SerializeField] private bool useGraphicAlpha = true;
     private readonly List<UIVertex> original = new();
-    private readonly List<UIVertex> result = new();
 
     public Color EffectColor
     {
@@ -53,34 +52,44 @@ public class ShadowEffect : BaseMeshEffect
     public override void ModifyMesh(VertexHelper vertexHelper)
     {
         if (!IsActive() || vertexHelper.CurrentIndexCount == 0) return;
-        vertexHelper.GetUIVertexStream(original);
-        result.Clear();
-        AddCopies(original, result);
-        result.AddRange(original);
-        vertexHelper.Clear();
-        vertexHelper.AddUIVertexTriangleStream(result);
-        original.Clear();
-        result.Clear();
+        if (!vertexHelper.TryGetUIVertexTriangleStream(out var vertices))
+        {
+            // Any other indexed mesh becomes its triangle list first.
+            vertexHelper.GetUIVertexStream(original);
+            vertexHelper.Clear();
+            vertexHelper.AddUIVertexTriangleStream(original);
+            original.Clear();
+            vertices = vertexHelper.VertexList;
+        }
+        // Rewritten in place: the original moves behind the room for the copies, which are made from it.
+        int n = vertices.Count, copies = CopyCount * n;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(vertices, copies + n);
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
+        all[..n].CopyTo(all[copies..]);
+        WriteCopies(all[copies..], all[..copies]);
+        vertexHelper.UIVertexTriangleStreamChanged();
     }
 
-    /// <summary>Appends the effect's copies of <paramref name="source"/> to <paramref name="target"/>.</summary>
-    private protected virtual void AddCopies(List<UIVertex> source, List<UIVertex> target)
-        => AddCopy(source, target, effectDistance.X, effectDistance.Y);
+    /// <summary>How many copies of the mesh the effect draws under it.</summary>
+    private protected virtual int CopyCount => 1;
 
-    private protected void AddCopy(List<UIVertex> source, List<UIVertex> target, float x, float y)
+    /// <summary>Writes the effect's copies of <paramref name="source"/>, one after the other, into <paramref name="target"/>.</summary>
+    private protected virtual void WriteCopies(ReadOnlySpan<UIVertex> source, Span<UIVertex> target)
+        => WriteCopy(source, target, effectDistance.X, effectDistance.Y);
+
+    private protected void WriteCopy(ReadOnlySpan<UIVertex> source, Span<UIVertex> target, float x, float y)
     {
         Color32 colour = effectColor;
-        // Written in place: a long text's copies are tens of thousands of vertices per rebuild.
-        int first = target.Count;
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(target, first + source.Count);
-        var copies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(target)[first..];
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source).CopyTo(copies);
-        foreach (ref var copy in copies)
+        bool scale = useGraphicAlpha;
+        for (int i = 0; i < source.Length; i++)
         {
-            copy.Position.X += x;
-            copy.Position.Y += y;
+            ref readonly var from = ref source[i];
+            ref var copy = ref target[i];
+            copy = from;
+            copy.Position.X = from.Position.X + x;
+            copy.Position.Y = from.Position.Y + y;
             var c = colour;
-            if (useGraphicAlpha) c.A = (byte)(c.A * copy.Color.A / 255);
+            if (scale) c.A = (byte)(c.A * from.Color.A / 255);
             copy.Color = c;
         }
     }

@@ -17,8 +17,6 @@ public sealed class UIDepthEffect : UIMeshEffect
     private Vector2 depthSize;
     private Vector2 depthTopLeft;
     private Vector2 depthBottomRight;
-    // Kept from rebuild to rebuild, so extruding allocates nothing once it has grown.
-    private readonly List<UIVertex> source = new();
 
     public Color EffectColor
     {
@@ -53,65 +51,64 @@ public sealed class UIDepthEffect : UIMeshEffect
         set => SetField(ref useGraphicAlpha, value);
     }
 
+    // Nothing is touched before the layers are known to exist; the result is the list itself.
+    protected override bool RewritesInPlace => true;
+
     protected override List<UIVertex>? ModifyVertices(List<UIVertex> vertices)
     {
         int n = vertices.Count;
-        var layers = vertices;
-        int glyphVertices = 0;
-        if (onlyInitialCharactersGenerateDepth)
-        {
-            // The text's own glyphs come last when earlier effects put their copies first. Without
-            // a text, or with fewer vertices than its glyphs need, all there is gets extruded.
-            glyphVertices = GetComponent<Text>() is { } text ? Math.Min(6 * text.VisibleCharacterCount, n) : n;
-            source.Clear();
-            source.EnsureCapacity(glyphVertices * 5 + n);
-            source.AddRange(CollectionsMarshal.AsSpan(vertices)[(n - glyphVertices)..]);
-            layers = source;
-        }
-        if (layers.Count == 0) return null;
+        // The text's own glyphs come last when earlier effects put their copies first. Without
+        // a text, or with fewer vertices than its glyphs need, all there is gets extruded; so it
+        // is when every vertex generates depth.
+        int m = n;
+        if (onlyInitialCharactersGenerateDepth && GetComponent<Text>() is { } text) m = Math.Min(6 * text.VisibleCharacterCount, n);
+        if (m == 0) return null;
+
+        // Four layers of the glyphs, then the whole mesh as it came, earlier effects' copies
+        // included: the mesh moves back past the room for the layers, which are made from its end.
+        int layers = 4 * m;
+        CollectionsMarshal.SetCount(vertices, layers + n);
+        var all = CollectionsMarshal.AsSpan(vertices);
+        all[..n].CopyTo(all[layers..]);
+        ReadOnlySpan<UIVertex> glyphs = all[(layers + n - m)..];
 
         if (depthPerspectiveStrength.X != 0f || depthPerspectiveStrength.Y != 0f)
         {
-            var extent = UIEffectMath.Extent(layers);
+            var extent = UIEffectMath.Extent(glyphs);
             depthTopLeft = new Vector2(extent.XMin, extent.YMax);
             depthBottomRight = new Vector2(extent.XMax, extent.YMin);
             depthSize = new Vector2(extent.XMax - extent.XMin, extent.YMax - extent.YMin);
         }
 
-        int m = layers.Count;
-        layers.EnsureCapacity(m * 5);
-        ApplyDepthLayer(layers, 0, m, 0.25f);
-        ApplyDepthLayer(layers, m, 2 * m, 0.5f);
-        ApplyDepthLayer(layers, 2 * m, 3 * m, 0.75f);
-        ApplyDepthLayer(layers, 3 * m, 4 * m, 1f);
-
-        if (onlyInitialCharactersGenerateDepth)
-        {
-            // The layers, then the whole mesh as it came, earlier effects' copies included.
-            layers.RemoveRange(layers.Count - glyphVertices, glyphVertices);
-            layers.AddRange(CollectionsMarshal.AsSpan(vertices));
-        }
-        ClearBevelMarks(layers, layers.Count - n);
-        return layers;
+        WriteDepthLayer(glyphs, all[..m], 0.25f);
+        WriteDepthLayer(glyphs, all.Slice(m, m), 0.5f);
+        WriteDepthLayer(glyphs, all.Slice(2 * m, m), 0.75f);
+        WriteDepthLayer(glyphs, all.Slice(3 * m, m), 1f);
+        ClearBevelMarks(vertices, layers);
+        return vertices;
     }
 
-    private void ApplyDepthLayer(List<UIVertex> vertices, int start, int end, float f)
+    private void WriteDepthLayer(ReadOnlySpan<UIVertex> glyphs, Span<UIVertex> layer, float f)
     {
         float dx = directionAndDepth.X, dy = directionAndDepth.Y;
         float px = depthPerspectiveStrength.X, py = depthPerspectiveStrength.Y;
+        // An extent without width (or height) has no centre to converge to.
+        bool convergeX = px != 0f && depthSize.X != 0f, convergeY = py != 0f && depthSize.Y != 0f;
         var bytes = UIEffectMath.ToBytes(effectColor);
-        // Untouched copies of the range go to the end first; then the range itself becomes the layer.
-        foreach (ref var v in UIEffectMath.AppendCopyOf(vertices, start, end))
+        bool scale = useGraphicAlpha;
+        for (int i = 0; i < glyphs.Length; i++)
         {
-            float x = v.Position.X + dx * f;
-            // An extent without width (or height) has no centre to converge to.
-            if (px != 0f && depthSize.X != 0f) x -= px * f * ((x - depthTopLeft.X) / depthSize.X - 0.5f);
-            float y = v.Position.Y + dy * f;
-            if (py != 0f && depthSize.Y != 0f) y += py * f * ((depthTopLeft.Y - y) / depthSize.Y - 0.5f);
+            ref readonly var g = ref glyphs[i];
+            ref var v = ref layer[i];
+            v = g;
+            float x = g.Position.X + dx * f;
+            if (convergeX) x -= px * f * ((x - depthTopLeft.X) / depthSize.X - 0.5f);
+            float y = g.Position.Y + dy * f;
+            if (convergeY) y += py * f * ((depthTopLeft.Y - y) / depthSize.Y - 0.5f);
             v.Position.X = x;
             v.Position.Y = y;
             var c = bytes;
-            if (useGraphicAlpha) c.A = UIEffectMath.ScaleAlpha(bytes.A, v.Color.A);
+            if (scale) c.A = UIEffectMath.ScaleAlpha(bytes.A, g.Color.A);
             v.Color = c;
         }
     }

@@ -42,16 +42,19 @@ internal static class UIEffectMath
     }
 
     /// <summary>The box around the vertices' positions (empty for no vertices).</summary>
-    public static Rect Extent(List<UIVertex> vertices)
+    public static Rect Extent(List<UIVertex> vertices) => Extent(CollectionsMarshal.AsSpan(vertices));
+
+    /// <summary>The box around the vertices' positions (empty for no vertices).</summary>
+    public static Rect Extent(ReadOnlySpan<UIVertex> vertices)
     {
-        if (vertices.Count == 0) return default;
+        if (vertices.IsEmpty) return default;
         var first = vertices[0].Position;
         var last = vertices[^1].Position;
         float minX = MathF.Min(first.X, last.X), maxX = MathF.Max(first.X, last.X);
         float minY = MathF.Min(first.Y, last.Y), maxY = MathF.Max(first.Y, last.Y);
-        for (int i = 1; i < vertices.Count - 1; i++)
+        for (int i = 1; i < vertices.Length - 1; i++)
         {
-            var p = vertices[i].Position;
+            ref readonly var p = ref vertices[i].Position;
             if (p.X < minX) minX = p.X;
             if (p.X > maxX) maxX = p.X;
             if (p.Y < minY) minY = p.Y;

@@ -75,6 +75,9 @@ public sealed class UIGradient : UIMeshEffect
         set => SetField(ref useGraphicAlpha, value);
     }
 
+    // Colours only: nothing moves, nothing is added, the mesh always comes back.
+    protected override bool RewritesInPlace => true;
+
     protected override List<UIVertex>? ModifyVertices(List<UIVertex> vertices)
     {
         if (gradientMode == GradientModeEnum.Local) ApplyLocalGradient(vertices);
@@ -84,10 +87,12 @@ public sealed class UIGradient : UIMeshEffect
 
     private void ApplyGlobalGradient(List<UIVertex> vertices)
     {
-        var area = gradientMode == GradientModeEnum.GlobalFullRect ? UIEffectMath.RectOf(this) : UIEffectMath.Extent(vertices);
+        var span = CollectionsMarshal.AsSpan(vertices);
+        var area = gradientMode == GradientModeEnum.GlobalFullRect ? UIEffectMath.RectOf(this) : UIEffectMath.Extent(span);
         float left = area.XMin, right = area.XMax, top = area.YMax, bottom = area.YMin;
         bool horizontal = gradientDirection == GradientDirectionEnum.Horizontal;
-        var span = CollectionsMarshal.AsSpan(vertices);
+        var from = vertex1;
+        var step = vertex2 - vertex1;
         for (int i = 0; i < span.Length; i++)
         {
             ref var v = ref span[i];
@@ -95,7 +100,7 @@ public sealed class UIGradient : UIMeshEffect
                 ? UIEffectMath.Ratio(v.Position.X - left, right - left)
                 : UIEffectMath.Ratio(top - v.Position.Y, top - bottom);
             t = Math.Clamp(t, 0f, 1f);
-            v.Color = Write(v.Color, vertex1 + (vertex2 - vertex1) * t);
+            v.Color = Write(v.Color, from + step * t);
         }
     }
 
@@ -103,22 +108,35 @@ public sealed class UIGradient : UIMeshEffect
     {
         // Text quads run top-left, top-right, bottom-right, bottom-right, bottom-left, top-left;
         // other quads bottom-left, top-left, top-right, top-right, bottom-right, bottom-left.
-        bool text = Graphic is Text;
-        bool horizontal = gradientDirection == GradientDirectionEnum.Horizontal;
-        // The two colours blend into each vertex's own; over a quad that is six blends.
-        var span = CollectionsMarshal.AsSpan(vertices);
-        for (int i = 0; i < span.Length; i++)
+        // Bit p is set where the quad's vertex p takes the first colour.
+        int first = (Graphic is Text, gradientDirection == GradientDirectionEnum.Horizontal) switch
         {
-            int p = i % 6;
-            bool first = (text, horizontal) switch
+            (true, false) => 0b100011,
+            (true, true) => 0b110001,
+            (false, false) => 0b001110,
+            (false, true) => 0b100011,
+        };
+        var span = CollectionsMarshal.AsSpan(vertices);
+        if (colorMode == ColorModeEnum.Override)
+        {
+            // The vertex's own colour only scales the alpha: the two byte colours are made once.
+            var bytes1 = UIEffectMath.ToBytes(vertex1);
+            var bytes2 = UIEffectMath.ToBytes(vertex2);
+            bool scale = useGraphicAlpha;
+            for (int i = 0, p = 0; i < span.Length; i++, p = p == 5 ? 0 : p + 1)
             {
-                (true, false) => p is 0 or 1 or 5,
-                (true, true) => p is 0 or 4 or 5,
-                (false, false) => p is 1 or 2 or 3,
-                (false, true) => p is 0 or 1 or 5,
-            };
+                ref var v = ref span[i];
+                var c = (first >> p & 1) != 0 ? bytes1 : bytes2;
+                if (scale) c.A = UIEffectMath.ScaleAlpha(c.A, v.Color.A);
+                v.Color = c;
+            }
+            return;
+        }
+        // The two colours blend into each vertex's own; over a quad that is six blends.
+        for (int i = 0, p = 0; i < span.Length; i++, p = p == 5 ? 0 : p + 1)
+        {
             ref var v = ref span[i];
-            v.Color = Write(v.Color, first ? vertex1 : vertex2);
+            v.Color = Write(v.Color, (first >> p & 1) != 0 ? vertex1 : vertex2);
         }
     }
 

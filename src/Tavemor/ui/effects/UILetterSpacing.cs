@@ -20,6 +20,9 @@ public sealed class UILetterSpacing : UIMeshEffect
         set => SetField(ref spacing, value);
     }
 
+    // Only moves quads, and always gives the mesh back once the text is there.
+    protected override bool RewritesInPlace => true;
+
     protected override bool PrepareMesh() => (text = RequireText(this)) is not null;
 
     /// <summary>The text on the effect's object; a warning when there is none.</summary>
@@ -40,6 +43,7 @@ public sealed class UILetterSpacing : UIMeshEffect
         float letterOffset = text.FontSize * spacing;
         float factor = UIEffectMath.AlignmentFactor(text.Alignment);
         bool rich = text.SupportRichText;
+        var span = CollectionsMarshal.AsSpan(vertices);
         int g = 0;
         for (int k = 0; k < lines.Count; k++)
         {
@@ -75,8 +79,8 @@ public sealed class UILetterSpacing : UIMeshEffect
                     a -= 1;
                     tagAt = RichTextTags.Next(value, tagAt + tagLength, start + realLength, out tagLength);
                 }
-                if (6 * g + 5 >= vertices.Count) return vertices;
-                Shift(vertices, 6 * g, lineShift + letterOffset * a);
+                if (6 * g + 5 >= span.Length) return vertices;
+                Shift(span, 6 * g, lineShift + letterOffset * a);
                 c++;
                 g++;
                 a++;
@@ -86,8 +90,10 @@ public sealed class UILetterSpacing : UIMeshEffect
     }
 
     /// <summary>Moves the six vertices from <paramref name="first"/> right by <paramref name="dx"/>.</summary>
-    internal static void Shift(List<UIVertex> vertices, int first, float dx)
+    internal static void Shift(List<UIVertex> vertices, int first, float dx) => Shift(CollectionsMarshal.AsSpan(vertices), first, dx);
+
+    internal static void Shift(Span<UIVertex> vertices, int first, float dx)
     {
-        foreach (ref var v in CollectionsMarshal.AsSpan(vertices).Slice(first, 6)) v.Position.X += dx;
+        foreach (ref var v in vertices.Slice(first, 6)) v.Position.X += dx;
     }
 }

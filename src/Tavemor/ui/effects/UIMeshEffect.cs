@@ -12,6 +12,19 @@ public abstract class UIMeshEffect : BaseMeshEffect
     public override void ModifyMesh(VertexHelper vertexHelper)
     {
         if (!IsActive() || vertexHelper is null || vertexHelper.CurrentVertCount == 0 || !PrepareMesh()) return;
+        if (RewritesInPlace && vertexHelper.TryGetUIVertexTriangleStream(out var own))
+        {
+            // The mesh already is a triangle list: rewritten where it is, without two copies.
+            List<UIVertex>? rewritten;
+            try { rewritten = ModifyVertices(own); }
+            finally { vertexHelper.UIVertexTriangleStreamChanged(); }
+            if (rewritten is not null && !ReferenceEquals(rewritten, own))
+            {
+                vertexHelper.Clear();
+                vertexHelper.AddUIVertexTriangleStream(rewritten);
+            }
+            return;
+        }
         var list = UIVertexListPool.Acquire();
         vertexHelper.GetUIVertexStream(list);
         var result = ModifyVertices(list);
@@ -22,6 +35,13 @@ public abstract class UIMeshEffect : BaseMeshEffect
         }
         UIVertexListPool.Release(list);
     }
+
+    /// <summary>
+    /// Whether <see cref="ModifyVertices"/> may be handed the mesh's own list: it keeps no hold of
+    /// it, and once the mesh is prepared it gives none back only with nothing changed (a graphic's
+    /// quads may then stay as the same triangles in list form).
+    /// </summary>
+    protected virtual bool RewritesInPlace => false;
 
     /// <summary>Reads what the rewrite needs before the mesh is taken; false leaves the mesh as it is.</summary>
     protected virtual bool PrepareMesh() => true;
