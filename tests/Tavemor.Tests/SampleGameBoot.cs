@@ -26,6 +26,26 @@ internal static class SampleGameBoot
         return host;
     }
 
+    /// <summary>
+    /// Installs the built package <paramref name="package"/> in a new host whose boot scene holds
+    /// one game root (made again by each restart), with <paramref name="log"/> appended; no extraction.
+    /// </summary>
+    public static TavemorHost StartWithRootInScene(string package, CapturingAppender log)
+    {
+        GameObject? template = null;
+        var host = new TavemorHost(_ =>
+        {
+            template ??= ObjectJson.ReadTemplate("""{ "name": "Loading" }""")!;
+            var go = new GameObject("GameRoot");
+            go.SetActive(false);
+            go.AddComponent<GameRoot>()!.LoadingPrefab = template;
+            go.SetActive(true);
+        });
+        LogSystem.AddAppender(log);
+        InstallFresh(package);
+        return host;
+    }
+
     /// <summary>One game root with a bare loading template, as the boot scene holds it.</summary>
     public static void BootGameRoot()
     {

@@ -25,17 +25,7 @@ public sealed class SampleAnimationTests : IDisposable
     {
         var package = Path.Combine(root, "package");
         Build(ContentFolder(), package);
-        GameObject? template = null;
-        host = new TavemorHost(_ =>
-        {
-            template ??= ObjectJson.ReadTemplate("""{ "name": "Loading" }""")!;
-            var go = new GameObject("GameRoot");
-            go.SetActive(false);
-            go.AddComponent<GameRoot>()!.LoadingPrefab = template;
-            go.SetActive(true);
-        });
-        LogSystem.AddAppender(log);
-        InstallFresh(package);
+        host = SampleGameBoot.StartWithRootInScene(package, log);
 
         Polling.Until(host, () => log.Messages("LuaDebugLog").Contains("Timeline ended"), seconds: 60);
         var printed = log.Messages("LuaDebugLog").ToList();

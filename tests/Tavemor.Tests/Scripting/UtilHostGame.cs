@@ -27,17 +27,7 @@ internal sealed class UtilHostGame : IDisposable
         Write(content, "prefabs/hero.prefab", """{ "name": "Hero", "children": [ { "name": "Sword" } ] }""");
         Build(content, Package);
 
-        GameObject? template = null;
-        Host = new TavemorHost(_ =>
-        {
-            template ??= ObjectJson.ReadTemplate("""{ "name": "Loading" }""")!;
-            var go = new GameObject("GameRoot");
-            go.SetActive(false);
-            go.AddComponent<GameRoot>()!.LoadingPrefab = template;
-            go.SetActive(true);
-        });
-        LogSystem.AddAppender(Log);
-        InstallFresh(Package);
+        Host = SampleGameBoot.StartWithRootInScene(Package, Log);
         UntilReady();
     }
 

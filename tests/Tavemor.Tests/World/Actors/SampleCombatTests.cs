@@ -24,17 +24,7 @@ public sealed class SampleCombatTests : IDisposable
     {
         var package = Path.Combine(root, "package");
         Build(Path.GetDirectoryName(TestReader.ContentLuaFolder)!, package);
-        GameObject? template = null;
-        host = new TavemorHost(_ =>
-        {
-            template ??= ObjectJson.ReadTemplate("""{ "name": "Loading" }""")!;
-            var go = new GameObject("GameRoot");
-            go.SetActive(false);
-            go.AddComponent<GameRoot>()!.LoadingPrefab = template;
-            go.SetActive(true);
-        });
-        LogSystem.AddAppender(log);
-        InstallFresh(package);
+        host = SampleGameBoot.StartWithRootInScene(package, log);
 
         Polling.Until(host, () => log.Messages("LuaDebugLog").Contains("hurt split 3 hits sum 1.000"), seconds: 90);
         Polling.Until(host, () => log.Messages("LuaDebugLog").Count(m => m == "dummy hit") >= 3, seconds: 30);
