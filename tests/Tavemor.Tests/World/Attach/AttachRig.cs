@@ -60,3 +60,9 @@ internal static class AttachRig
     public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
         => Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
+
+internal static class QuaternionTestExtensions
+{
+    /// <summary>The rotation as a vector with a non-negative w, so that q and −q compare equal.</summary>
+    public static Vector3 AsVector(this Quaternion q) => q.W < 0 ? new Vector3(-q.X, -q.Y, -q.Z) : new Vector3(q.X, q.Y, q.Z);
+}
