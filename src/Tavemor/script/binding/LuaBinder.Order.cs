@@ -55,7 +55,7 @@ public static partial class LuaBinder
         G("GameRoot", GameRootWrap.Register), G("GridFindWay", GridFindWayWrap.Register),
         // The touch-gesture library's manager and gesture record.
         G("TouchGestures", TouchGesturesWrap.Register), G("Gesture", GestureWrap.Register),
-        G("ShrinkButton", ShrinkButtonWrap.Register), G("ApplicationBrightness", ApplicationBrightnessWrap.Register), G("OcclusionObject"),
+        G("ShrinkButton", ShrinkButtonWrap.Register), G("ApplicationBrightness", ApplicationBrightnessWrap.Register), G("OcclusionObject", OcclusionObjectWrap.Register),
 
         // The host module and its sub-modules.
         BindEntry.Class(Host, "HostObject", HostObjectWrap.Register),
@@ -175,7 +175,7 @@ public static partial class LuaBinder
         BindEntry.CallbackConstructors(Host + ".Gestures.TouchGestures"),
         BindEntry.Class("TouchGestures", "SwipeDirection", static s => LuaEnum<Engine.Gestures.TouchGestures.SwipeDirection>.Register(s)),
 
-        BindEntry.Class("OcclusionObject", "OcclusionItme", null),
+        BindEntry.Class("OcclusionObject", "OcclusionItme", OcclusionItmeWrap.Register),
 
         // The tweening module: its classes (the fourth place is left empty), its enumerations
         // (three of the five places are left empty), its constructors, then the getter and
