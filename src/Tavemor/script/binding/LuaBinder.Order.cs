@@ -38,7 +38,7 @@ public static partial class LuaBinder
         G("Debugger", LuaDebugLog.Register),
         G("UtilHost", UtilHostWrap.Register), G("MoveableObject"), G("LockRotation", LockRotationWrap.Register), G("CameraFollow"), G("ClickManager"),
         G("ClickableObject"), G("ActorController"), G("ActorAttachment", ActorAttachmentWrap.Register), G("AttachObject", AttachObjectWrap.Register), G("FollowTarget", FollowTargetWrap.Register),
-        G("CGController"), G("CameraFollow2"), G("Fazhen", FazhenWrap.Register), G("MipmapControl"), G("LimitSceneEffects"),
+        G("CGController", CGControllerWrap.Register), G("CameraFollow2"), G("Fazhen", FazhenWrap.Register), G("MipmapControl"), G("LimitSceneEffects"),
         G("UIJoystick"), G("FPSSampler", FPSSamplerWrap.Register), G("ActorFadeout"), G("ActorAttachEffect", ActorAttachEffectWrap.Register), G("UIPrefabLoader", UIPrefabLoaderWrap.Register),
         G("UIPrefabLoaderAsync", UIPrefabLoaderAsyncWrap.Register), G("GameLayers", GameLayersWrap.Register), G("QualityBudget"), G("TavemorRenderer"), G("AudioManager", AudioManagerWrap.Register),
         G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable", UINameTableWrap.Register), G("UIEventTable", UIEventTableWrap.Register),
