@@ -65,6 +65,9 @@ internal static class AssetImporter
             case BundleAssetKind.Timeline:
                 data = json.CheckAnimation(bytes, info.Kind);
                 break;
+            case BundleAssetKind.Mesh:
+                data = ObjReader.Read(bytes, a.ContentPath, errors)?.Write();
+                break;
             case BundleAssetKind.Font:
                 if (!IsFont(bytes))
                 {

@@ -42,6 +42,7 @@ public sealed record PlannedAsset
             case ".asset": kind = Engine.BundleAssetKind.Data; return true;
             case ".mat": kind = Engine.BundleAssetKind.Material; return true;
             case ".shader": kind = Engine.BundleAssetKind.Shader; return true;
+            case ".obj": kind = Engine.BundleAssetKind.Mesh; return true;
             case ".clip": kind = Engine.BundleAssetKind.AnimationClip; return true;
             case ".animator": kind = Engine.BundleAssetKind.AnimatorController; return true;
             case ".animoverride": kind = Engine.BundleAssetKind.AnimatorOverride; return true;

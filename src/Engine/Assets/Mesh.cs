@@ -211,9 +211,135 @@ public sealed class Mesh : HostObject
             boneWeights = (BoneWeight[])boneWeights.Clone(),
             bindPoses = (Matrix4x4[])bindPoses.Clone(),
             Bounds = Bounds,
+            IndexFormat = IndexFormat,
         };
         copy.subMeshes.Clear();
         foreach (var s in subMeshes) copy.subMeshes.Add((int[])s.Clone());
         return copy;
     }
+
+    // ---- Index width and combining ----
+
+    /// <summary>How wide the indices are when uploaded; a combine or a bundle mesh past 65,536 vertices makes it 32 bits.</summary>
+    public IndexFormat IndexFormat { get; set; }
+
+    /// <summary>
+    /// Replaces this mesh's contents with the given parts: every part's vertices in order and the
+    /// triangles of its chosen sub-mesh, as one sub-mesh or one per part. With matrices, positions
+    /// go through each part's transform, normals through its inverse transpose and tangents as
+    /// directions; a mirroring transform turns the triangles round so they still face out. A
+    /// channel that some part has is zero-filled for the parts without it. Bone weights and bind
+    /// poses are not combined: skinning is set up again by the caller.
+    /// </summary>
+    public void CombineMeshes(CombineInstance[] combine, bool mergeSubMeshes = true, bool useMatrices = true)
+    {
+        if (combine is null)
+        {
+            Debug.LogError("Mesh.CombineMeshes: the list of parts is null.", this);
+            return;
+        }
+        var parts = new List<(Mesh mesh, int[] triangles, Matrix4x4 matrix)>(combine.Length);
+        long total = 0;
+        for (int i = 0; i < combine.Length; i++)
+        {
+            var c = combine[i];
+            if (c.Mesh is not { } m || !Exists(m))
+            {
+                Debug.LogWarning($"Mesh.CombineMeshes: part {i} has no mesh; it is left out.", this);
+                continue;
+            }
+            if ((uint)c.SubMeshIndex >= (uint)m.subMeshes.Count)
+            {
+                Debug.LogError($"Mesh.CombineMeshes: part {i} asks for sub-mesh {c.SubMeshIndex} of '{m.Name}', which has {m.subMeshes.Count}; it is left out.", this);
+                continue;
+            }
+            var matrix = useMatrices ? c.Transform : Matrix4x4.Identity;
+            if (!IsFinite(matrix))
+            {
+                Debug.LogError($"Mesh.CombineMeshes: part {i} has a transform that is not finite; it is left out.", this);
+                continue;
+            }
+            parts.Add((m, m.subMeshes[c.SubMeshIndex], matrix));
+            total += m.vertices.Length;
+        }
+        if (total > Array.MaxLength)
+        {
+            Debug.LogError($"Mesh.CombineMeshes: {total} vertices are more than one mesh can hold.", this);
+            return;
+        }
+
+        int count = (int)total;
+        var outVertices = new Vector3[count];
+        var outNormals = parts.Any(p => p.mesh.normals.Length > 0) ? new Vector3[count] : [];
+        var outTangents = parts.Any(p => p.mesh.tangents.Length > 0) ? new Vector4[count] : [];
+        var outColors = parts.Any(p => p.mesh.colors.Length > 0) ? new Color[count] : [];
+        var outUV = parts.Any(p => p.mesh.uv.Length > 0) ? new Vector2[count] : [];
+        var outUV2 = parts.Any(p => p.mesh.uv2.Length > 0) ? new Vector2[count] : [];
+        var outUV3 = parts.Any(p => p.mesh.uv3.Length > 0) ? new Vector2[count] : [];
+        var outUV4 = parts.Any(p => p.mesh.uv4.Length > 0) ? new Vector2[count] : [];
+        var outSubMeshes = new List<int[]>(mergeSubMeshes ? 1 : parts.Count);
+        var merged = mergeSubMeshes ? new int[parts.Sum(p => (long)p.triangles.Length)] : null;
+        int at = 0, mergedAt = 0;
+        foreach (var (m, triangles, matrix) in parts)
+        {
+            int n = m.vertices.Length;
+            var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
+            bool mirrored = matrix.GetDeterminant() < 0f;
+            for (int i = 0; i < n; i++) outVertices[at + i] = Vector3.Transform(m.vertices[i], matrix);
+            for (int i = 0; i < m.normals.Length; i++) outNormals[at + i] = Vectors.SafeNormalize(Vector3.TransformNormal(m.normals[i], normalMatrix));
+            for (int i = 0; i < m.tangents.Length; i++)
+            {
+                var t = m.tangents[i];
+                var d = Vectors.SafeNormalize(Vector3.TransformNormal(new Vector3(t.X, t.Y, t.Z), matrix));
+                outTangents[at + i] = new Vector4(d, mirrored ? -t.W : t.W);
+            }
+            CopyPart(m.colors, outColors, at);
+            CopyPart(m.uv, outUV, at);
+            CopyPart(m.uv2, outUV2, at);
+            CopyPart(m.uv3, outUV3, at);
+            CopyPart(m.uv4, outUV4, at);
+
+            var target = merged ?? new int[triangles.Length];
+            int start = merged is null ? 0 : mergedAt;
+            for (int k = 0; k < triangles.Length; k += 3)
+            {
+                target[start + k] = triangles[k] + at;
+                target[start + k + 1] = triangles[mirrored ? k + 2 : k + 1] + at;
+                target[start + k + 2] = triangles[mirrored ? k + 1 : k + 2] + at;
+            }
+            if (merged is null) outSubMeshes.Add(target);
+            else mergedAt += triangles.Length;
+            at += n;
+        }
+        if (merged is not null) outSubMeshes.Add(merged);
+        if (outSubMeshes.Count == 0) outSubMeshes.Add([]);
+
+        vertices = outVertices;
+        normals = outNormals;
+        tangents = outTangents;
+        colors = outColors;
+        uv = outUV;
+        uv2 = outUV2;
+        uv3 = outUV3;
+        uv4 = outUV4;
+        boneWeights = [];
+        bindPoses = [];
+        subMeshes.Clear();
+        subMeshes.AddRange(outSubMeshes);
+        if (count > ushort.MaxValue + 1) IndexFormat = IndexFormat.UInt32;
+        RecalculateBounds();
+        // A change counter for uploads belongs here once meshes have one.
+    }
+
+    // A part without the channel leaves its stretch of zeros.
+    private static void CopyPart<T>(T[] part, T[] combined, int at)
+    {
+        if (part.Length > 0) part.CopyTo(combined, at);
+    }
+
+    private static bool IsFinite(in Matrix4x4 m)
+        => float.IsFinite(m.M11) && float.IsFinite(m.M12) && float.IsFinite(m.M13) && float.IsFinite(m.M14)
+           && float.IsFinite(m.M21) && float.IsFinite(m.M22) && float.IsFinite(m.M23) && float.IsFinite(m.M24)
+           && float.IsFinite(m.M31) && float.IsFinite(m.M32) && float.IsFinite(m.M33) && float.IsFinite(m.M34)
+           && float.IsFinite(m.M41) && float.IsFinite(m.M42) && float.IsFinite(m.M43) && float.IsFinite(m.M44);
 }

@@ -29,6 +29,8 @@ internal static class AssetDecoder
                 case BundleAssetKind.Timeline:
                     var json = archive.Read(asset.Entry);
                     return new DecodedAsset { Json = JsonDocument.Parse(json, ObjectJsonReader.DocumentOptions) };
+                case BundleAssetKind.Mesh:
+                    return new DecodedAsset { Mesh = BundleMesh.Read(archive.Read(asset.Entry)) };
                 default:
                     return new DecodedAsset { Bytes = archive.Read(asset.Entry) };
             }
@@ -98,6 +100,9 @@ internal static class AssetDecoder
                     return null;
                 }
                 break;
+            case BundleAssetKind.Mesh:
+                result = data.Mesh!.ToMesh(asset.BareName);
+                break;
             case BundleAssetKind.Text:
                 result = new TextAsset(data.Bytes!) { Name = asset.BareName };
                 break;
@@ -143,6 +148,7 @@ internal static class AssetDecoder
             BundleAssetKind.AnimatorOverride => type.IsAssignableFrom(typeof(AnimatorOverrideController)),
             BundleAssetKind.Timeline => type.IsAssignableFrom(typeof(Playables.TimelineAsset)),
             BundleAssetKind.Shader => type == typeof(Shader),
+            BundleAssetKind.Mesh => type == typeof(Mesh),
             BundleAssetKind.Data => typeof(ScriptableObject).IsAssignableFrom(type)
                                     && (TypeNames.Find(asset.ClassName!, typeof(ScriptableObject)) is not { } cls || type.IsAssignableFrom(cls)),
             _ => false,

@@ -24,4 +24,6 @@ public enum BundleAssetKind
     Timeline,
     /// <summary>A shader in its JSON form; the contents table's class names the shader.</summary>
     Shader,
+    /// <summary>A mesh in the binary form of <see cref="BundleMesh"/>.</summary>
+    Mesh,
 }

@@ -95,6 +95,7 @@ public sealed class BundleContents
         BundleAssetKind.AnimatorOverride => "animator-override",
         BundleAssetKind.Timeline => "timeline",
         BundleAssetKind.Shader => "shader",
+        BundleAssetKind.Mesh => "mesh",
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -112,6 +113,7 @@ public sealed class BundleContents
         "animator-override" => BundleAssetKind.AnimatorOverride,
         "timeline" => BundleAssetKind.Timeline,
         "shader" => BundleAssetKind.Shader,
+        "mesh" => BundleAssetKind.Mesh,
         _ => throw new InvalidDataException($"unknown asset kind '{name}'"),
     };
 

@@ -11,6 +11,8 @@ internal sealed class DecodedAsset : IDisposable
 
     public JsonDocument? Json { get; init; }
 
+    public BundleMesh? Mesh { get; init; }
+
     public string? Error { get; init; }
 
     public void Dispose() => Json?.Dispose();

@@ -275,5 +275,6 @@ public static class SceneManager
         SceneLoaded = null;
         SceneUnloaded = null;
         ActiveSceneChanged = null;
+        SceneEnvironment.Reset();
     }
 }

@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>How fog thickens with distance.</summary>
+public enum FogMode
+{
+    Linear = 1,
+    Exponential = 2,
+    ExponentialSquared = 3,
+}
