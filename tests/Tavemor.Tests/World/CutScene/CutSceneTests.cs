@@ -212,6 +212,27 @@ public sealed class CutSceneTests : IClassFixture<WorldContent>, IDisposable
     }
 
     [Fact]
+    public void CutSceneFogHoldsWhileEnabled_AndTheFogFoundThenComesBack()
+    {
+        SceneEnvironment.FogColor = new Color(0.1f, 0.2f, 0.3f, 1);
+        SceneEnvironment.FogMode = FogMode.Exponential;
+        SceneEnvironment.FogStartDistance = 5;
+        SceneEnvironment.FogEndDistance = 50;
+        SceneEnvironment.Fog = true;
+        var template = ObjectJson.ReadTemplate("""
+            { "name": "Fog", "components": [ { "type": "Tavemor.CGCameraFog", "fields": { "color": [1, 0, 0, 1], "mode": "ExponentialSquared", "start": 1, "end": 9 } } ] }
+            """)!;
+        var fog = HostObject.Instantiate(template).GetComponent<CGCameraFog>()!;
+        Assert.Equal((new Color(1, 0, 0, 1), FogMode.ExponentialSquared, 1f, 9f),
+            (SceneEnvironment.FogColor, SceneEnvironment.FogMode, SceneEnvironment.FogStartDistance, SceneEnvironment.FogEndDistance));
+        SceneEnvironment.FogEndDistance = 20;
+        fog.Enabled = false;
+        Assert.Equal((new Color(0.1f, 0.2f, 0.3f, 1), FogMode.Exponential, 5f, 50f),
+            (SceneEnvironment.FogColor, SceneEnvironment.FogMode, SceneEnvironment.FogStartDistance, SceneEnvironment.FogEndDistance));
+        Assert.True(SceneEnvironment.Fog);
+    }
+
+    [Fact]
     public void LuaHearsTheEndOnceAfterSkip()
     {
         var cut = Cut();
