@@ -4,7 +4,7 @@ namespace Tavemor;
 /// Makes its object follow a transform as if it were its child, scaled by that transform's
 /// world scale, without being parented to it; per-profession presets place it.
 /// </summary>
-public sealed class AttachObject : ScriptBehaviour
+public sealed class AttachObject : ScriptBehaviour, IFollower
 {
     [SerializeField] private PhysiqueConfig[]? physiqueConfig = null;
 
@@ -47,7 +47,20 @@ public sealed class AttachObject : ScriptBehaviour
         }
     }
 
-    protected override void LateUpdate()
+    private int followSlot = -1;
+
+    int IFollower.FollowSlot
+    {
+        get => followSlot;
+        set => followSlot = value;
+    }
+
+    protected override void OnEnable() => FollowerPass.Join(this, FollowerList.Kind.AttachObject);
+
+    protected override void OnDisable() => FollowerPass.Leave(this);
+
+    // Once a frame, after every update and late update (the follower pass).
+    internal void Follow()
     {
         var target = attached;
         if (target is null) return;

@@ -1,7 +1,7 @@
 namespace Tavemor;
 
-/// <summary>Keeps its object at a fixed offset and rotation from a target, after every update of the frame.</summary>
-public sealed class AttachTransform : ScriptBehaviour
+/// <summary>Keeps its object at a fixed offset and rotation from a target, after every update of the frame (the follower pass).</summary>
+public sealed class AttachTransform : ScriptBehaviour, IFollower
 {
     public Transform? target;
     /// <summary>In the target's rotated frame.</summary>
@@ -9,11 +9,33 @@ public sealed class AttachTransform : ScriptBehaviour
     /// <summary>Euler angles in degrees, after the target's rotation.</summary>
     public Vector3 rotation;
 
-    protected override void LateUpdate()
+    // The quaternion of the last angles seen; worked out again only when they change.
+    private Vector3 turnedBy;
+    private Quaternion turn = Quaternion.Identity;
+
+    private int followSlot = -1;
+
+    int IFollower.FollowSlot
+    {
+        get => followSlot;
+        set => followSlot = value;
+    }
+
+    protected override void OnEnable() => FollowerPass.Join(this, FollowerList.Kind.AttachTransform);
+
+    protected override void OnDisable() => FollowerPass.Leave(this);
+
+    // Once a frame, after every update and late update (the follower pass).
+    internal void Follow()
     {
         var t = target;
-        if (!HostObject.Exists(t)) return;
+        if (t is null || t.IsDestroyed) return;
+        if (rotation != turnedBy)
+        {
+            turnedBy = rotation;
+            turn = Euler.FromEuler(rotation);
+        }
         var r = t.Rotation;
-        Transform.SetPositionAndRotation(t.Position + Vector3.Transform(offset, r), r * Euler.FromEuler(rotation));
+        Transform.SetPositionAndRotation(t.Position + Vector3.Transform(offset, r), r * turn);
     }
 }

@@ -1,7 +1,7 @@
 namespace Tavemor;
 
-/// <summary>Glues its object to a target with an offset and a rotation, after every update of the frame.</summary>
-public sealed class FollowConstraint : ScriptBehaviour
+/// <summary>Glues its object to a target with an offset and a rotation, after every update of the frame (the follower pass).</summary>
+public sealed class FollowConstraint : ScriptBehaviour, IFollower
 {
     [SerializeField] private Transform? target = null;
     // In the target's rotated frame.
@@ -27,11 +27,33 @@ public sealed class FollowConstraint : ScriptBehaviour
         set => rotation = value;
     }
 
-    protected override void LateUpdate()
+    // The quaternion of the last angles seen; worked out again only when they change.
+    private Vector3 turnedBy;
+    private Quaternion turn = Quaternion.Identity;
+
+    private int followSlot = -1;
+
+    int IFollower.FollowSlot
+    {
+        get => followSlot;
+        set => followSlot = value;
+    }
+
+    protected override void OnEnable() => FollowerPass.Join(this, FollowerList.Kind.FollowConstraint);
+
+    protected override void OnDisable() => FollowerPass.Leave(this);
+
+    // Once a frame, after every update and late update (the follower pass).
+    internal void Follow()
     {
         var t = target;
-        if (!HostObject.Exists(t)) return;
+        if (t is null || t.IsDestroyed) return;
+        if (rotation != turnedBy)
+        {
+            turnedBy = rotation;
+            turn = Euler.FromEuler(rotation);
+        }
         var r = t.Rotation;
-        Transform.SetPositionAndRotation(t.Position + Vector3.Transform(offset, r), r * Euler.FromEuler(rotation));
+        Transform.SetPositionAndRotation(t.Position + Vector3.Transform(offset, r), r * turn);
     }
 }

@@ -87,4 +87,45 @@ public sealed class FollowerTests : IDisposable
         Assert.Equal(new Vector3(4, 5, 6), idle.Transform.Position);
         Assert.Equal(new Vector3(4, 5, 6), loose.Transform.Position);
     }
+
+    [Fact]
+    public void FollowersMoveOnlyWhileEnabled_InEnablingOrder_AfterEveryLateUpdate()
+    {
+        var target = Target(Vector3.Zero, 0, 1);
+        var leader = new GameObject("Leader").AddComponent<FollowConstraint>();
+        leader.Target = target;
+        leader.Offset = new Vector3(0, 0, 1);
+        var second = new GameObject("Second").AddComponent<AttachTransform>();
+        second.target = leader.Transform;
+        second.offset = new Vector3(0, 0, 1);
+        // A late update that moves the target once is seen the same frame, and the second follower
+        // sees where the leader went.
+        new GameObject("Mover").AddComponent<LateMover>().Moved = target;
+        host.Step();
+        AttachRig.Near(new Vector3(5, 0, 2), second.Transform.Position);
+
+        second.Enabled = false;
+        target.Position = new Vector3(-5, 0, 0);
+        host.Step();
+        AttachRig.Near(new Vector3(5, 0, 2), second.Transform.Position);
+        AttachRig.Near(new Vector3(-5, 0, 1), leader.Transform.Position);
+        second.Enabled = true;
+        host.Step();
+        AttachRig.Near(new Vector3(-5, 0, 2), second.Transform.Position);
+        HostObject.Destroy(target.GameObject);
+        host.Step(2);
+        AttachRig.Near(new Vector3(-5, 0, 1), leader.Transform.Position);
+    }
+
+    private sealed class LateMover : ScriptBehaviour
+    {
+        public Transform? Moved;
+
+        protected override void LateUpdate()
+        {
+            if (!HostObject.Exists(Moved)) return;
+            Moved.Position = new Vector3(5, 0, 0);
+            Moved = null;
+        }
+    }
 }
