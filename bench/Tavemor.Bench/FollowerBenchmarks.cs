@@ -60,9 +60,9 @@ public class FollowerBenchmarks
                     break;
                 case 1:
                     var attach = go.AddComponent<AttachTransform>();
-                    attach.target = target;
-                    attach.offset = Offset(i);
-                    attach.rotation = new Vector3(0, 15, 0);
+                    attach.Target = target;
+                    attach.Offset = Offset(i);
+                    attach.Rotation = new Vector3(0, 15, 0);
                     break;
                 default:
                     var constraint = go.AddComponent<FollowConstraint>();

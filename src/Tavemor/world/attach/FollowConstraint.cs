@@ -9,28 +9,6 @@ public sealed class FollowConstraint : ScriptBehaviour, IFollower
     // Euler angles in degrees, after the target's rotation.
     [SerializeField] private Vector3 rotation = Vector3.Zero;
 
-    public Transform? Target
-    {
-        get => HostObject.Exists(target) ? target : null;
-        set => target = value;
-    }
-
-    public Vector3 Offset
-    {
-        get => offset;
-        set => offset = value;
-    }
-
-    public Vector3 Rotation
-    {
-        get => rotation;
-        set => rotation = value;
-    }
-
-    // The quaternion of the last angles seen; worked out again only when they change.
-    private Vector3 turnedBy;
-    private Quaternion turn = Quaternion.Identity;
-
     private int followSlot = -1;
 
     int IFollower.FollowSlot
@@ -39,21 +17,39 @@ public sealed class FollowConstraint : ScriptBehaviour, IFollower
         set => followSlot = value;
     }
 
-    protected override void OnEnable() => FollowerPass.Join(this, FollowerList.Kind.FollowConstraint);
+    public Transform? Target
+    {
+        get => HostObject.Exists(target) ? target : null;
+        set
+        {
+            target = value;
+            Sync();
+        }
+    }
+
+    public Vector3 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            Sync();
+        }
+    }
+
+    public Vector3 Rotation
+    {
+        get => rotation;
+        set
+        {
+            rotation = value;
+            Sync();
+        }
+    }
+
+    protected override void OnEnable() => FollowerPass.Join(this, FollowerKind.Follow, target, offset, Euler.FromEuler(rotation));
 
     protected override void OnDisable() => FollowerPass.Leave(this);
 
-    // Once a frame, after every update and late update (the follower pass).
-    internal void Follow()
-    {
-        var t = target;
-        if (t is null || t.IsDestroyed) return;
-        if (rotation != turnedBy)
-        {
-            turnedBy = rotation;
-            turn = Euler.FromEuler(rotation);
-        }
-        var r = t.Rotation;
-        Transform.SetPositionAndRotation(t.Position + Vector3.Transform(offset, r), r * turn);
-    }
+    private void Sync() => FollowerPass.Change(this, target, offset, Euler.FromEuler(rotation));
 }

@@ -1,69 +1,83 @@
-using System.Runtime.CompilerServices;
-
 namespace Tavemor;
 
 /// <summary>
-/// The enabled followers of every kind, in the order they were enabled, each with its kind. A
-/// leaving member leaves a hole, closed before the next pass, so the order holds and leaving
-/// costs nothing.
+/// The enabled followers in the order they were enabled, each with the copy of its settings
+/// that the pass reads: target, own transform, offset and turn. The members keep the copy up to
+/// date when their settings change, so a pass reads one packed array and the transforms, as a
+/// loop written by hand would. A leaving member leaves a hole, closed before the next pass.
 /// </summary>
 internal sealed class FollowerList
 {
-    public enum Kind : byte
-    {
-        AttachObject,
-        AttachTransform,
-        FollowConstraint,
-        LookAtConstraint,
-        LookTarget,
-    }
-
     private Entry[] items = new Entry[16];
     private int count;
     private int holes;
 
     private struct Entry
     {
-        public ScriptBehaviour? Member;
-        public Kind Kind;
+        public IFollower? Member;
+        public Transform Self;
+        public Transform? Target;
+        public Vector3 Offset;
+        public Quaternion Turn;
+        public FollowerKind Kind;
     }
 
     public int Count => count - holes;
 
-    public void Add<T>(T member, Kind kind) where T : ScriptBehaviour, IFollower
+    public void Add(IFollower member, Transform self, FollowerKind kind)
     {
         if (member.FollowSlot >= 0) return;
         if (count == items.Length) Array.Resize(ref items, count * 2);
         member.FollowSlot = count;
-        items[count++] = new Entry { Member = member, Kind = kind };
+        items[count++] = new Entry { Member = member, Self = self, Kind = kind, Turn = Quaternion.Identity };
     }
 
-    public void Remove<T>(T member) where T : ScriptBehaviour, IFollower
+    /// <summary>Copies a member's settings; nothing for a member not in the list.</summary>
+    public void Set(IFollower member, Transform? target, Vector3 offset, Quaternion turn)
     {
         int slot = member.FollowSlot;
         if ((uint)slot >= (uint)count || !ReferenceEquals(items[slot].Member, member)) return;
-        items[slot].Member = null;
+        ref var e = ref items[slot];
+        e.Target = target;
+        e.Offset = offset;
+        e.Turn = turn;
+    }
+
+    public void Remove(IFollower member)
+    {
+        int slot = member.FollowSlot;
+        if ((uint)slot >= (uint)count || !ReferenceEquals(items[slot].Member, member)) return;
+        items[slot] = default;
         member.FollowSlot = -1;
         holes++;
     }
 
-    /// <summary>Moves every member once, in order; the kind picks the sealed method, so no call is virtual.</summary>
+    /// <summary>Moves every member once, in order.</summary>
     public void Run()
     {
         Compact();
         var all = items;
         for (int i = 0, n = count; i < n; i++)
         {
-            ref readonly var e = ref all[i];
-            var m = e.Member!;
-            switch (e.Kind)
+            ref var e = ref all[i];
+            var t = e.Target;
+            if (t is null) continue;
+            if (t.IsDestroyed)
             {
-                case Kind.AttachObject: Unsafe.As<AttachObject>(m).Follow(); break;
-                case Kind.AttachTransform: Unsafe.As<AttachTransform>(m).Follow(); break;
-                case Kind.FollowConstraint: Unsafe.As<FollowConstraint>(m).Follow(); break;
-                case Kind.LookAtConstraint: Unsafe.As<LookAtConstraint>(m).Follow(); break;
-                default: Unsafe.As<LookTarget>(m).Follow(); break;
+                e.Target = null;
+                continue;
             }
+            var self = e.Self;
+            // A rectangle transform put in its place marks the old one destroyed.
+            if (self.IsDestroyed) e.Self = self = e.Member!.Transform;
+            if (e.Kind == FollowerKind.Look)
+            {
+                self.LookAt(t.Position, Vector3.UnitY);
+                continue;
+            }
+            var r = t.Rotation;
+            var offset = e.Kind == FollowerKind.FollowScaled ? e.Offset * t.LossyScale : e.Offset;
+            self.SetPositionAndRotation(t.Position + Vector3.Transform(offset, r), r * e.Turn);
         }
     }
 
@@ -73,10 +87,9 @@ internal sealed class FollowerList
         int w = 0;
         for (int r = 0; r < count; r++)
         {
-            var e = items[r];
-            if (e.Member is null) continue;
-            ((IFollower)e.Member).FollowSlot = w;
-            items[w++] = e;
+            if (items[r].Member is not { } m) continue;
+            m.FollowSlot = w;
+            items[w++] = items[r];
         }
         Array.Clear(items, w, count - w);
         count = w;
@@ -87,7 +100,7 @@ internal sealed class FollowerList
     {
         for (int i = 0; i < count; i++)
         {
-            if (items[i].Member is IFollower m) m.FollowSlot = -1;
+            if (items[i].Member is { } m) m.FollowSlot = -1;
         }
         Array.Clear(items, 0, count);
         count = 0;

@@ -2,9 +2,8 @@ namespace Tavemor;
 
 /// <summary>
 /// Moves the followers and constraints once a frame after every update and late update, while
-/// the frame is prepared for drawing (before the trigger pass, so triggers see where they went).
-/// One walk over one list in enabling order, whatever the kind, costs little more than writing
-/// the poses by hand.
+/// the frame is prepared for drawing (before the trigger pass, so triggers see where they went),
+/// in the order they were enabled, so one that follows another sees its new place.
 /// </summary>
 internal static class FollowerPass
 {
@@ -16,7 +15,8 @@ internal static class FollowerPass
 
     public static int Count => members.Count;
 
-    public static void Join<T>(T member, FollowerList.Kind kind) where T : ScriptBehaviour, IFollower
+    /// <summary>Adds an enabled member with its settings.</summary>
+    public static void Join(IFollower member, FollowerKind kind, Transform? target, Vector3 offset, Quaternion turn)
     {
         if (registration is null)
         {
@@ -24,10 +24,15 @@ internal static class FollowerPass
             // A host that stops forgets its frame phases; the next one gets the pass anew.
             Application.Quitting += Forget;
         }
-        members.Add(member, kind);
+        members.Add(member, member.Transform, kind);
+        members.Set(member, target, offset, turn);
     }
 
-    public static void Leave<T>(T member) where T : ScriptBehaviour, IFollower => members.Remove(member);
+    /// <summary>New settings of a member; nothing while it is not enabled.</summary>
+    public static void Change(IFollower member, Transform? target, Vector3 offset, Quaternion turn)
+        => members.Set(member, target, offset, turn);
+
+    public static void Leave(IFollower member) => members.Remove(member);
 
     internal static void Run() => members.Run();
 

@@ -5,12 +5,6 @@ public sealed class LookTarget : ScriptBehaviour, IFollower
 {
     [SerializeField] private Transform? target = null;
 
-    public Transform? Target
-    {
-        get => HostObject.Exists(target) ? target : null;
-        set => target = value;
-    }
-
     private int followSlot = -1;
 
     int IFollower.FollowSlot
@@ -19,13 +13,17 @@ public sealed class LookTarget : ScriptBehaviour, IFollower
         set => followSlot = value;
     }
 
-    protected override void OnEnable() => FollowerPass.Join(this, FollowerList.Kind.LookTarget);
+    public Transform? Target
+    {
+        get => HostObject.Exists(target) ? target : null;
+        set
+        {
+            target = value;
+            FollowerPass.Change(this, target, Vector3.Zero, Quaternion.Identity);
+        }
+    }
+
+    protected override void OnEnable() => FollowerPass.Join(this, FollowerKind.Look, target, Vector3.Zero, Quaternion.Identity);
 
     protected override void OnDisable() => FollowerPass.Leave(this);
-
-    // Once a frame, after every update and late update (the follower pass).
-    internal void Follow()
-    {
-        if (HostObject.Exists(target)) Transform.LookAt(target.Position, Vector3.UnitY);
-    }
 }

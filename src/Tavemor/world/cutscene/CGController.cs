@@ -53,8 +53,8 @@ public sealed class CGController : ScriptBehaviour
                 if (placeholder.GetComponent<AttachTransform>() is { } held && new_actor.GetComponent<AttachTransform>() is null)
                 {
                     var attach = new_actor.AddComponent<AttachTransform>();
-                    attach.target = held.target;
-                    attach.offset = held.offset;
+                    attach.Target = held.Target;
+                    attach.Offset = held.Offset;
                 }
                 placeholder.SetActive(false);
                 new_actor.SetActive(true);

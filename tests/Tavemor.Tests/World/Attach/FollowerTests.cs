@@ -64,9 +64,9 @@ public sealed class FollowerTests : IDisposable
     {
         var target = Target(new Vector3(1, 0, 0), 0, 1);
         var attached = new GameObject("Attached").AddComponent<AttachTransform>();
-        attached.target = target;
-        attached.offset = new Vector3(0, 0, 1);
-        attached.rotation = new Vector3(0, 45, 0);
+        attached.Target = target;
+        attached.Offset = new Vector3(0, 0, 1);
+        attached.Rotation = new Vector3(0, 45, 0);
         var follower = new GameObject("Follower").AddComponent<FollowConstraint>();
         follower.Target = target;
         follower.Offset = new Vector3(0, 0, 1);
@@ -96,8 +96,8 @@ public sealed class FollowerTests : IDisposable
         leader.Target = target;
         leader.Offset = new Vector3(0, 0, 1);
         var second = new GameObject("Second").AddComponent<AttachTransform>();
-        second.target = leader.Transform;
-        second.offset = new Vector3(0, 0, 1);
+        second.Target = leader.Transform;
+        second.Offset = new Vector3(0, 0, 1);
         // A late update that moves the target once is seen the same frame, and the second follower
         // sees where the leader went.
         new GameObject("Mover").AddComponent<LateMover>().Moved = target;

@@ -48,9 +48,9 @@ public sealed class CutSceneTests : IClassFixture<WorldContent>, IDisposable
         Assert.True(hero.GameObject.ActiveSelf);
         Assert.False(StandIn(cut).ActiveSelf);
         var held = hero.GetComponent<AttachTransform>()!;
-        Assert.Equal("Anchor", held.target!.Name);
-        Assert.Equal(new Vector3(0, 0, 1), held.offset);
-        Assert.Equal(Vector3.Zero, held.rotation);
+        Assert.Equal("Anchor", held.Target!.Name);
+        Assert.Equal(new Vector3(0, 0, 1), held.Offset);
+        Assert.Equal(Vector3.Zero, held.Rotation);
         var director = cut.Director!;
         var track = director.Asset!.FindTrack("Hero");
         Assert.Same(hero.GameObject, director.GetBinding(track));
