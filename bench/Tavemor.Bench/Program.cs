@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
 
 // Pick benchmarks with --filter, e.g. `dotnet run -c Release --project bench/Tavemor.Bench -- --filter '*Scheduler*'`.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args is ["--alternate-window", ..]) Tavemor.Bench.WindowBatchBenchmarks.Alternate();
+else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

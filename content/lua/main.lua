@@ -2,7 +2,8 @@
 -- keeps its screen variables up to date (the status line and the gauge are bound to them),
 -- listens to its OK and Cancel events, switches the language on L, the ambient sound on M, and
 -- restarts the client on R. The left column's widgets (loaded sub panel with coins to drag, the
--- folding bar, the counting score) are set up in widgets_sample.
+-- folding bar, the counting score) are set up in widgets_sample; the joystick and the name plate
+-- over the world view in widgets_two.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
@@ -14,7 +15,9 @@ require("sample_world")
 local ambient = require("ambient_sound")
 require("anim_sample")
 local widgets = require("widgets_sample")
+local widgetsTwo = require("widgets_two")
 local listSample = require("list_sample")
+local actorTint = require("world.actor_tint")
 
 local vars = nil
 local frames = 0
@@ -64,6 +67,9 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
     return
   end
   local ui = PrefabPool.Instance:Instantiate(prefab)
+  -- The world fills the middle: the plain panel behind the gauge goes.
+  local panel = ui.Transform:Find("Panel")
+  if panel ~= nil then panel.GameObject:SetActive(false) end
   local variables = ui:GetComponent("UIVariableTable")
   vars = {}
   for _, name in ipairs({ "frame", "clicks", "focus", "pause", "exp", "seconds", "channel", "cancels", "sound" }) do
@@ -87,12 +93,35 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
     vars.exp:InitFloat(0)
   end)
 
+  -- Cancel swaps the coin the image bind shows; the bar fills over 5 s, again and again.
+  local coinVar, progressVar = variables:FindVariable("coin"), variables:FindVariable("progress")
+  local silver = false
+  events:ListenEvent("cancel", function()
+    silver = not silver
+    coinVar:SetAsset("ui/common", silver and "icon_silver" or "icon_gold")
+  end)
+  Scheduler.RunCoroutine(function()
+    local t = 0
+    while true do
+      coroutine.yieldwait(nil)
+      t = (t + Engine.Time.DeltaTime) % 5
+      progressVar:SetFloat(t / 5)
+    end
+  end)
+
   local switch = ui.Transform:Find("Buttons/LanguageButton")
   if switch ~= nil then switch.GameObject:GetComponent("Button").OnClick:AddListener(language.toggle) end
 
   local names = ui:GetComponent("UINameTable")
   local title = names:Find("title")
   if title ~= nil then growTitle(title.Transform) end
+
+  -- The title's gradient runs gold at the top of every letter to white at the bottom.
+  local gradient = title ~= nil and title:GetComponent("UIGradient") or nil
+  if gradient ~= nil then
+    gradient.Color1 = Color.New(1, 0.8, 0.25, 1)
+    gradient.Color2 = Color.New(1, 1, 1, 1)
+  end
 
   -- The message list: a clipped scroll view that the wheel and drags move.
   PrefabPool.Instance:Load(AssetID.New("ui/test", "Messages"), function(list)
@@ -103,6 +132,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
     PrefabPool.Instance:Instantiate(list).Transform:SetParent(ui.Transform, false)
   end)
   widgets.start(ui)
+  widgetsTwo.start(ui)
 
   -- The recycling list of a thousand rows, at the right.
   listSample.show(ui.Transform)
@@ -116,6 +146,8 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "WorldView"), function(prefab)
     return
   end
   local view = PrefabPool.Instance:Instantiate(prefab)
+  widgetsTwo.world(view)
+  actorTint.start(view)
   local button = view.Transform:Find("Signboard/Button")
   if button ~= nil then
     button.GameObject:GetComponent("Button").OnClick:AddListener(function() print_log("Signboard clicked") end)
@@ -124,6 +156,8 @@ end)
 
 require "world.grid_path"
 require "world.actor_steps"
+-- The hero walks the map under the follow camera; taps on the ground re-plan its walk.
+require "world.walk"
 
 ambient.start()
 

@@ -14,6 +14,7 @@ public sealed class RaylibBackend : IHostBackend
     public const int DefaultHeight = 720;
 
     private readonly RaylibRenderer renderer = new();
+    private readonly RaylibWorldRenderer world = new();
     private readonly RaylibInput input = new();
     private string? screenshotPath;
     private int appliedFrameRate = int.MinValue;
@@ -64,6 +65,8 @@ public sealed class RaylibBackend : IHostBackend
 
     public IRenderer2D Renderer => renderer;
 
+    public IWorldRenderer World => world;
+
     public IInputSource Input => input;
 
     public PlatformState Poll()
@@ -96,6 +99,7 @@ public sealed class RaylibBackend : IHostBackend
     {
         if (!open) return;
         renderer.BeginFrame();
+        world.BeginFrame();
         BeginDrawing();
         ClearBackground(RaylibColors.ToRaylib(clearColor));
     }
@@ -119,6 +123,7 @@ public sealed class RaylibBackend : IHostBackend
         if (!open) return;
         // GPU textures and fonts must go while their GL context still exists.
         renderer.Unload();
+        world.Unload();
         CloseWindow();
         open = false;
     }

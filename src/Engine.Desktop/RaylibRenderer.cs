@@ -9,7 +9,9 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws through raylib in screen pixels, origin top-left. Engine textures and fonts are
-/// uploaded on first use and kept on the GPU until their engine object is destroyed.
+/// uploaded on first use and kept on the GPU until their engine object is destroyed. Triangle
+/// lists go through the shader variants' vertex buffers, one draw call each; rectangles,
+/// textures and text through raylib's own batch, which is drawn out before the next list.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer2D
 {
@@ -21,9 +23,19 @@ public sealed class RaylibRenderer : IRenderer2D
     private bool scissoring;
     private readonly ShaderVariants variants = new();
     private Func<Engine.Texture2D, uint>? gpuTexture;
+    private bool batchPending; // raylib's batch may hold draws not yet sent
+    private bool culling = true;
+    private readonly List<UIVertex> spread = new(); // a list too big for 16-bit indices, cut in parts
+    private int[] spreadIndices = Array.Empty<int>();
+
+    /// <summary>How many triangle lists were sent to the GPU so far; an unchanged one is drawn from its buffer.</summary>
+    public int MeshUploads => variants.Uploads;
 
     public void FillRect(Rect rect, Color color)
-        => DrawRectangleRec(new Rectangle(rect.XMin, rect.YMin, MathF.Abs(rect.Width), MathF.Abs(rect.Height)), RaylibColors.ToRaylib(color));
+    {
+        batchPending = true;
+        DrawRectangleRec(new Rectangle(rect.XMin, rect.YMin, MathF.Abs(rect.Width), MathF.Abs(rect.Height)), RaylibColors.ToRaylib(color));
+    }
 
     public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint)
     {
@@ -35,6 +47,7 @@ public sealed class RaylibRenderer : IRenderer2D
         if (dest.Width < 0) src.Width = -src.Width;
         if (dest.Height < 0) src.Height = -src.Height;
         var dst = new Rectangle(dest.XMin, dest.YMin, MathF.Abs(dest.Width), MathF.Abs(dest.Height));
+        batchPending = true;
         DrawTexturePro(gpu, src, dst, Vector2.Zero, 0f, RaylibColors.ToRaylib(tint));
     }
 
@@ -44,67 +57,68 @@ public sealed class RaylibRenderer : IRenderer2D
         var rlFont = ResolveFont(font, text, out bool isDefault);
         // raylib's own DrawText spaces its 10 px default font by size/10; TrueType glyphs carry their spacing.
         float spacing = isDefault ? size / 10f : 0f;
+        batchPending = true;
         DrawTextEx(rlFont, text, position, size, spacing, RaylibColors.ToRaylib(color));
     }
 
     public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+        => DrawMesh(null, texture, vertices, indices);
+
+    public void DrawMesh(Material? material, Engine.Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
     {
         if (vertices.IsEmpty || indices.Length < 3) return;
+        var shader = Engine.HostObject.Exists(material) ? material.DrawShader : Engine.Shader.UIDefault;
+        ulong mask = Engine.HostObject.Exists(material) ? material.VariantMask(shader) : 0;
         uint textureId = Rlgl.GetTextureIdDefault(); // white: plain vertex colours
         if (texture is not null && !texture.IsDestroyed)
         {
             if (!TryGetGpuTexture(texture, out var gpu)) return;
             textureId = gpu.Id;
         }
+        var variant = variants.Get(shader, mask);
+        // Draws waiting in raylib's batch come first.
+        if (batchPending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            batchPending = false;
+        }
         // Mesh effects may mirror quads, so neither winding is culled.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        if (culling)
+        {
+            Rlgl.DisableBackfaceCulling();
+            culling = false;
+        }
+        gpuTexture ??= t => t.IsDestroyed || !TryGetGpuTexture(t, out var g) ? 0 : g.Id;
+        if (vertices.Length <= ushort.MaxValue)
+        {
+            variants.Draw(variant, material, textureId, vertices, indices, gpuTexture);
+            return;
+        }
+        // Past 16-bit indices: the triangles in parts, each with its own vertices.
+        const int perPart = ushort.MaxValue / 3 * 3;
+        spread.Clear();
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             int a = indices[t], b = indices[t + 1], c = indices[t + 2];
             if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
-            Rlgl.CheckRenderBatchLimit(3);
-            // Starting a triangle draw resets the texture to the default one, so it is set after.
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(textureId);
-            for (int k = 0; k < 3; k++)
-            {
-                int i = indices[t + k];
-                var v = vertices[i];
-                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                // Rows went up bottom first, so texture v counts from the bottom as the engine's does.
-                Rlgl.TexCoord2f(v.Uv0.X, v.Uv0.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-            }
-            Rlgl.End();
+            spread.Add(vertices[a]);
+            spread.Add(vertices[b]);
+            spread.Add(vertices[c]);
+            if (spread.Count == perPart) DrawSpread(variant, material, textureId);
         }
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        DrawSpread(variant, material, textureId);
     }
 
-    public void DrawMesh(Material? material, Engine.Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    private void DrawSpread(ShaderVariant variant, Material? material, uint textureId)
     {
-        var shader = Engine.HostObject.Exists(material) ? material.DrawShader : Engine.Shader.UIDefault;
-        ulong mask = Engine.HostObject.Exists(material) ? material.VariantMask(shader) : 0;
-        // The default variant is the batch's own vertex colour times texture.
-        if (ReferenceEquals(shader, Engine.Shader.UIDefault) && mask == 0)
+        if (spread.Count == 0) return;
+        if (spreadIndices.Length < spread.Count)
         {
-            DrawTriangles(texture, vertices, indices);
-            return;
+            spreadIndices = new int[ushort.MaxValue / 3 * 3];
+            for (int i = 0; i < spreadIndices.Length; i++) spreadIndices[i] = i;
         }
-        if (vertices.IsEmpty || indices.Length < 3) return;
-        uint textureId = Rlgl.GetTextureIdDefault();
-        if (texture is not null && !texture.IsDestroyed)
-        {
-            if (!TryGetGpuTexture(texture, out var gpu)) return;
-            textureId = gpu.Id;
-        }
-        var variant = variants.Get(shader, mask);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        variants.Draw(variant, material, textureId, vertices, indices, gpuTexture ??= t => t.IsDestroyed || !TryGetGpuTexture(t, out var g) ? 0 : g.Id);
-        Rlgl.EnableBackfaceCulling();
+        variants.Draw(variant, material, textureId, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(spread), spreadIndices.AsSpan(0, spread.Count), gpuTexture!);
+        spread.Clear();
     }
 
     public void SetClip(Rect? clip)
@@ -128,6 +142,11 @@ public sealed class RaylibRenderer : IRenderer2D
     {
         // A clip left on by the last frame would cut this frame's clear and draws.
         SetClip(null);
+        variants.BeginFrame();
+        batchPending = true;
+        // Culling is on while a frame starts, as raylib sets it up; the first triangle list turns it off.
+        if (!culling) Rlgl.EnableBackfaceCulling();
+        culling = true;
         foreach (var (texture, entry) in textures)
         {
             if (!texture.IsDestroyed) continue;

@@ -17,4 +17,7 @@ internal sealed class ShaderVariant
 
     /// <summary>The texture properties besides the main texture that the program samples, with the material map each is bound through.</summary>
     public required (string Name, int Map)[] ExtraTextures { get; init; }
+
+    /// <summary>The location of the "_Time" uniform (seconds of game time), -1 when the program has none.</summary>
+    public int TimeLocation { get; init; } = -1;
 }

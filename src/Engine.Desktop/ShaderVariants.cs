@@ -1,29 +1,48 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine.Desktop;
 
 /// <summary>
 /// Compiles shader variants on first use, one per (shader, keyword set), and draws meshes with
-/// them through one dynamic vertex buffer carrying every vertex channel. A variant that does
-/// not compile is reported once and drawn with the error shader.
+/// them through dynamic vertex buffers carrying every vertex channel: the n-th mesh of a frame
+/// goes to the n-th buffer, which is sent again only when the mesh differs from last frame's.
+/// A variant that does not compile is reported once, with the driver's log, and drawn with the
+/// error shader.
 /// </summary>
 internal sealed class ShaderVariants
 {
+    // Buffers kept per place in the frame; meshes past the last share it.
+    private const int MaxSlots = 256;
+
     private readonly Dictionary<(Engine.Shader, ulong), ShaderVariant> compiled = new();
     private ShaderVariant? errorVariant;
-    private RlMesh mesh;
-    private int capacity; // vertices the buffer holds
-    private int indexCapacity;
+    private readonly List<MeshSlot> slots = new();
+    private int nextSlot;
     private RlMaterial material;
     private bool materialMade;
+    [ThreadStatic] private static StringBuilder? compileLog;
 
     /// <summary>How many variants were compiled so far, the failed ones included.</summary>
     public int CompileCount { get; private set; }
+
+    /// <summary>How many times a mesh was sent to the GPU so far.</summary>
+    public int Uploads
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in slots) n += s.Uploads;
+            return n;
+        }
+    }
+
+    /// <summary>The frame's first mesh goes to the first buffer again.</summary>
+    public void BeginFrame() => nextSlot = 0;
 
     public ShaderVariant Get(Engine.Shader shader, ulong mask)
     {
@@ -42,15 +61,27 @@ internal sealed class ShaderVariants
         var defines = new StringBuilder();
         for (int i = 0; i < shader.Keywords.Count; i++)
             if ((mask & (1UL << i)) != 0) defines.Append("#define ").Append(shader.Keywords[i]).Append('\n');
-        var gpu = LoadShaderFromMemory(WithDefines(shader.VertexSource, defines), WithDefines(shader.FragmentSource, defines));
+        // raylib reports the driver's compile and link log through its trace log: caught here.
+        var log = compileLog ??= new StringBuilder();
+        log.Clear();
+        Raylib_cs.Shader gpu;
+        unsafe
+        {
+            SetTraceLogCallback(&CaptureLog);
+            try { gpu = LoadShaderFromMemory(WithDefines(shader.VertexSource, defines), WithDefines(shader.FragmentSource, defines)); }
+            finally { SetTraceLogCallback(null); }
+        }
         // raylib hands back its default program when ours does not compile or link.
         if (gpu.Id == 0 || gpu.Id == Rlgl.GetShaderIdDefault())
         {
             if (mask == 0) shader.IsSupported = false;
             string keywords = defines.Length == 0 ? "no keywords" : defines.ToString().Replace("#define ", "").Trim().Replace('\n', ' ');
-            Debug.LogError($"Shader '{shader.Name}' ({keywords}) failed to compile or link; it draws with the error shader. raylib's log above holds the compiler's words.");
+            string driver = log.Length == 0 ? "The driver gave no log." : "GL log:\n" + log.ToString().TrimEnd();
+            Debug.LogError($"Shader '{shader.Name}' ({keywords}) failed to compile or link; it draws with the error shader. {driver}");
+            log.Clear();
             return null;
         }
+        log.Clear();
         var props = shader.Properties;
         var locations = new int[props.Count];
         var names = new string[props.Count];
@@ -71,7 +102,19 @@ internal sealed class ShaderVariants
             unsafe { gpu.Locs[(int)ShaderLocationIndex.MapAlbedo + map] = loc; }
             extras.Add((p.Name, map));
         }
-        return new ShaderVariant { Source = shader, Gpu = gpu, Locations = locations, Names = names, ExtraTextures = extras.ToArray() };
+        return new ShaderVariant
+        {
+            Source = shader, Gpu = gpu, Locations = locations, Names = names, ExtraTextures = extras.ToArray(),
+            TimeLocation = GetShaderLocation(gpu, "_Time"),
+        };
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void CaptureLog(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Warning) return;
+        try { (compileLog ??= new StringBuilder()).Append(Logging.GetLogMessage((nint)text, (nint)args)).Append('\n'); }
+        catch (Exception) { } // an exception must not cross into native code
     }
 
     // Defines go right after the #version line, which must stay first.
@@ -83,51 +126,18 @@ internal sealed class ShaderVariants
         return source[..(end + 1)] + defines + source[(end + 1)..];
     }
 
+    /// <summary>Draws a triangle list with <paramref name="v"/> and <paramref name="source"/>'s values; at most <see cref="ushort.MaxValue"/> vertices.</summary>
     public unsafe void Draw(ShaderVariant v, Engine.Material? source, uint textureId, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, Func<Engine.Texture2D, uint> gpuTexture)
     {
-        // raylib meshes index with 16 bits.
-        if (vertices.Length > ushort.MaxValue) return;
-        Reserve(vertices.Length, indices.Length);
-        var m = mesh;
-        for (int i = 0; i < vertices.Length; i++)
+        if (!materialMade)
         {
-            var p = vertices[i];
-            m.Vertices[i * 3] = p.Position.X;
-            m.Vertices[i * 3 + 1] = p.Position.Y;
-            m.Vertices[i * 3 + 2] = p.Position.Z;
-            m.TexCoords[i * 2] = p.Uv0.X;
-            m.TexCoords[i * 2 + 1] = p.Uv0.Y;
-            m.TexCoords2[i * 2] = p.Uv1.X;
-            m.TexCoords2[i * 2 + 1] = p.Uv1.Y;
-            m.Tangents[i * 4] = p.Tangent.X;
-            m.Tangents[i * 4 + 1] = p.Tangent.Y;
-            m.Tangents[i * 4 + 2] = p.Tangent.Z;
-            m.Tangents[i * 4 + 3] = p.Tangent.W;
-            m.Colors[i * 4] = p.Color.R;
-            m.Colors[i * 4 + 1] = p.Color.G;
-            m.Colors[i * 4 + 2] = p.Color.B;
-            m.Colors[i * 4 + 3] = p.Color.A;
+            material = LoadMaterialDefault();
+            materialMade = true;
         }
-        int triangles = 0;
-        for (int t = 0; t + 2 < indices.Length; t += 3)
-        {
-            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
-            m.Indices[triangles * 3] = (ushort)a;
-            m.Indices[triangles * 3 + 1] = (ushort)b;
-            m.Indices[triangles * 3 + 2] = (ushort)c;
-            triangles++;
-        }
-        if (triangles == 0) return;
-        int n = vertices.Length;
-        UpdateMeshBuffer(m, 0, m.Vertices, n * 12, 0);
-        UpdateMeshBuffer(m, 1, m.TexCoords, n * 8, 0);
-        UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
-        UpdateMeshBuffer(m, 4, m.Tangents, n * 16, 0);
-        UpdateMeshBuffer(m, 5, m.TexCoords2, n * 8, 0);
-        UpdateMeshBuffer(m, 6, m.Indices, triangles * 6, 0);
-        m.VertexCount = n;
-        m.TriangleCount = triangles;
+        if (nextSlot == slots.Count && slots.Count < MaxSlots) slots.Add(new MeshSlot());
+        var slot = slots[Math.Min(nextSlot, slots.Count - 1)];
+        nextSlot++;
+        if (!slot.Fill(vertices, indices)) return;
         SetValues(v, source);
         material.Shader = v.Gpu;
         material.Maps[0].Texture = new Raylib_cs.Texture2D { Id = textureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -138,13 +148,19 @@ internal sealed class ShaderVariants
             uint id = source?.GetTexture(name) is Engine.Texture2D t ? gpuTexture(t) : 0;
             material.Maps[map].Texture = new Raylib_cs.Texture2D { Id = id != 0 ? id : Rlgl.GetTextureIdDefault() };
         }
-        DrawMesh(m, material, System.Numerics.Matrix4x4.Identity);
+        DrawMesh(slot.Mesh, material, System.Numerics.Matrix4x4.Identity);
         // Maps left set would be bound on the next variant's draw.
         foreach (var (_, map) in v.ExtraTextures) material.Maps[map].Texture = default;
     }
 
     private static unsafe void SetValues(ShaderVariant v, Engine.Material? source)
     {
+        // Shaders that animate read the game time from "_Time", a uniform no material sets.
+        if (v.TimeLocation >= 0)
+        {
+            float now = Time.GameTime;
+            SetShaderValue(v.Gpu, v.TimeLocation, &now, ShaderUniformDataType.Float);
+        }
         var props = v.Source.Properties;
         for (int i = 0; i < props.Count; i++)
         {
@@ -171,34 +187,6 @@ internal sealed class ShaderVariants
         }
     }
 
-    private unsafe void Reserve(int vertices, int indices)
-    {
-        if (!materialMade)
-        {
-            material = LoadMaterialDefault();
-            materialMade = true;
-        }
-        if (vertices <= capacity && indices <= indexCapacity) return;
-        if (capacity > 0)
-        {
-            // The shaders belong to the variants, the arrays and buffers to the mesh.
-            UnloadMesh(mesh);
-        }
-        capacity = Math.Max(Math.Max(vertices, capacity * 2), 64);
-        indexCapacity = Math.Max(Math.Max(indices, indexCapacity * 2), 96);
-        mesh = new RlMesh { VertexCount = capacity, TriangleCount = indexCapacity / 3 };
-        mesh.Vertices = (float*)MemAlloc((uint)(capacity * 12));
-        mesh.TexCoords = (float*)MemAlloc((uint)(capacity * 8));
-        mesh.TexCoords2 = (float*)MemAlloc((uint)(capacity * 8));
-        mesh.Tangents = (float*)MemAlloc((uint)(capacity * 16));
-        mesh.Normals = (float*)MemAlloc((uint)(capacity * 12));
-        mesh.Colors = (byte*)MemAlloc((uint)(capacity * 4));
-        mesh.Indices = (ushort*)MemAlloc((uint)(indexCapacity / 3 * 3 * 2));
-        NativeMemory.Clear(mesh.Normals, (nuint)(capacity * 12));
-        NativeMemory.Clear(mesh.Indices, (nuint)(indexCapacity / 3 * 3 * 2));
-        UploadMesh(ref mesh, true);
-    }
-
     public unsafe void Unload()
     {
         foreach (var v in compiled.Values)
@@ -206,8 +194,9 @@ internal sealed class ShaderVariants
         if (errorVariant is { } e) UnloadShader(e.Gpu);
         compiled.Clear();
         errorVariant = null;
-        if (capacity > 0) UnloadMesh(mesh);
-        capacity = indexCapacity = 0;
+        foreach (var slot in slots) slot.Unload();
+        slots.Clear();
+        nextSlot = 0;
         // The default material's maps array is raylib's; its shader is the default one.
         if (materialMade)
         {

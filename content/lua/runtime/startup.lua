@@ -174,6 +174,30 @@ Vector4.__div = function(a, d) number(d, "Vector4 /"); return Vector4.New(a.x / 
 Vector4.__eq = function(a, b) return a.x == b.x and a.y == b.y and a.z == b.z and a.w == b.w end
 Vector4.__tostring = function(v) return format("(%.2f, %.2f, %.2f, %.2f)", v.x, v.y, v.z, v.w) end
 
+---------------------------------------------------------------------------- Bounds
+
+-- An axis-aligned box: a centre and a size, both Vector3.
+local Bounds
+Bounds = value_class("Bounds")
+
+function Bounds.New(center, size)
+  local c, s = center or Vector3.New(0, 0, 0), size or Vector3.New(0, 0, 0)
+  return setmetatable({ center = Vector3.New(c.x, c.y, c.z), size = Vector3.New(s.x, s.y, s.z) }, Bounds)
+end
+
+function Bounds:Get() return self.center, self.size end
+function Bounds:Clone() return Bounds.New(self.center, self.size) end
+function Bounds:GetExtents() return self.size * 0.5 end
+function Bounds:GetMin() return self.center - self.size * 0.5 end
+function Bounds:GetMax() return self.center + self.size * 0.5 end
+function Bounds:Contains(p)
+  local lo, hi = self:GetMin(), self:GetMax()
+  return p.x >= lo.x and p.x <= hi.x and p.y >= lo.y and p.y <= hi.y and p.z >= lo.z and p.z <= hi.z
+end
+
+Bounds.__eq = function(a, b) return a.center == b.center and a.size == b.size end
+Bounds.__tostring = function(b) return format("Center: %s, Extents: %s", tostring(b.center), tostring(b.size * 0.5)) end
+
 ---------------------------------------------------------------------------- Quaternion
 
 local Quaternion
@@ -274,6 +298,7 @@ Color.__eq = function(a, b) return a.r == b.r and a.g == b.g and a.b == b.b and 
 Color.__tostring = function(c) return format("RGBA(%.3f, %.3f, %.3f, %.3f)", c.r, c.g, c.b, c.a) end
 
 _G.Vector2, _G.Vector3, _G.Vector4, _G.Quaternion, _G.Color = Vector2, Vector3, Vector4, Quaternion, Color
+_G.Bounds = Bounds
 
 ---------------------------------------------------------------------------- routines
 

@@ -16,6 +16,14 @@ public sealed class AnimationCurve
 
     public AnimationCurve(params Keyframe[] keys) => this.keys = Sorted(keys);
 
+    /// <summary>A straight line between two keys; a zero time span gives a flat line at the start value.</summary>
+    public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
+    {
+        float span = timeEnd - timeStart;
+        float slope = span != 0f ? (valueEnd - valueStart) / span : 0f;
+        return new AnimationCurve(new Keyframe(timeStart, valueStart, 0f, slope), new Keyframe(timeEnd, valueEnd, slope, 0f));
+    }
+
     /// <summary>A copy of the keys; setting sorts a copy of the given ones.</summary>
     public Keyframe[] Keys
     {

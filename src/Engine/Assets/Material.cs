@@ -140,6 +140,7 @@ public sealed class Material : HostObject
     private Shader? variantShader;
     private int variantRevision = -1;
     private ulong variantMask;
+    private int variantGlobals = -1;
     private bool missingLogged;
 
     /// <summary>
@@ -159,11 +160,12 @@ public sealed class Material : HostObject
         }
     }
 
-    /// <summary>The bits of the enabled keywords <paramref name="s"/> declares; kept until the keywords or the shader change.</summary>
+    /// <summary>The bits of the enabled keywords, its own and the global ones, that <paramref name="s"/> declares; kept until a keyword or the shader changes.</summary>
     internal ulong VariantMask(Shader s)
     {
-        if (ReferenceEquals(s, variantShader) && variantRevision == KeywordRevision) return variantMask;
-        ulong mask = 0;
+        if (ReferenceEquals(s, variantShader) && variantRevision == KeywordRevision && variantGlobals == Shader.GlobalKeywordRevision) return variantMask;
+        // The globally enabled keywords the shader declares join the material's own.
+        ulong mask = s.GlobalKeywordMask();
         foreach (var k in keywords)
         {
             int bit = s.KeywordBit(k);
@@ -171,6 +173,7 @@ public sealed class Material : HostObject
         }
         variantShader = s;
         variantRevision = KeywordRevision;
+        variantGlobals = Shader.GlobalKeywordRevision;
         variantMask = mask;
         return mask;
     }
@@ -196,6 +199,14 @@ public sealed class Material : HostObject
     }
 
     internal IEnumerable<KeyValuePair<string, HostObject?>> TextureEntries => textures;
+
+    /// <summary>True when a texture it was given has been destroyed since.</summary>
+    internal bool HasLostTexture()
+    {
+        foreach (var t in textures.Values)
+            if (t is not null && t.IsDestroyed) return true;
+        return false;
+    }
 
     internal (IReadOnlyDictionary<string, float>, IReadOnlyDictionary<string, Vector4>, IReadOnlyDictionary<string, Color>) PropertySnapshot()
         => (floats, vectors, colors);

@@ -15,6 +15,8 @@ public sealed class Mesh : HostObject
     private BoneWeight[] boneWeights = [];
     private Matrix4x4[] bindPoses = [];
     private readonly List<int[]> subMeshes = [[]];
+    // How each sub-mesh's indices are read, in step with subMeshes.
+    private readonly List<MeshTopology> topologies = [MeshTopology.Triangles];
 
     public int VertexCount => vertices.Length;
 
@@ -31,6 +33,7 @@ public sealed class Mesh : HostObject
                 return;
             }
             vertices = (Vector3[])next.Clone();
+            Revision++;
             // Like the host: other channels follow a new vertex count, kept or zero-filled.
             FitChannel(ref uv); FitChannel(ref uv2); FitChannel(ref uv3); FitChannel(ref uv4);
             FitChannel(ref normals); FitChannel(ref tangents); FitChannel(ref colors); FitChannel(ref boneWeights);
@@ -50,7 +53,11 @@ public sealed class Mesh : HostObject
     public Matrix4x4[] BindPoses
     {
         get => (Matrix4x4[])bindPoses.Clone();
-        set => bindPoses = (Matrix4x4[])(value ?? []).Clone();
+        set
+        {
+            bindPoses = (Matrix4x4[])(value ?? []).Clone();
+            Revision++;
+        }
     }
 
     public Bounds Bounds { get; set; }
@@ -78,6 +85,9 @@ public sealed class Mesh : HostObject
             if (!CheckTriangles(list)) return;
             subMeshes.Clear();
             subMeshes.Add([.. list]);
+            topologies.Clear();
+            topologies.Add(MeshTopology.Triangles);
+            Revision++;
             RecalculateBounds();
         }
     }
@@ -95,6 +105,9 @@ public sealed class Mesh : HostObject
             }
             while (subMeshes.Count < value) subMeshes.Add([]);
             if (subMeshes.Count > value) subMeshes.RemoveRange(value, subMeshes.Count - value);
+            while (topologies.Count < value) topologies.Add(MeshTopology.Triangles);
+            if (topologies.Count > value) topologies.RemoveRange(value, topologies.Count - value);
+            Revision++;
         }
     }
 
@@ -118,6 +131,8 @@ public sealed class Mesh : HostObject
         var list = triangles ?? [];
         if (!CheckTriangles(list)) return;
         subMeshes[submesh] = [.. list];
+        topologies[submesh] = MeshTopology.Triangles;
+        Revision++;
         RecalculateBounds();
     }
 
@@ -130,6 +145,110 @@ public sealed class Mesh : HostObject
     }
 
     public int GetIndexCount(int submesh) => (uint)submesh < (uint)subMeshes.Count ? subMeshes[submesh].Length : 0;
+
+    /// <summary>Goes up with every change of vertices, channels or indices; a backend uploads again when it changes.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>How the sub-mesh's indices are read; triangles for an index out of range.</summary>
+    public MeshTopology GetTopology(int submesh) => (uint)submesh < (uint)topologies.Count ? topologies[submesh] : MeshTopology.Triangles;
+
+    /// <summary>The sub-mesh's indices, whatever their topology.</summary>
+    public int[] GetIndices(int submesh) => (uint)submesh < (uint)subMeshes.Count ? (int[])subMeshes[submesh].Clone() : [];
+
+    /// <summary>The sub-mesh's indices without a copy, for drawing.</summary>
+    internal ReadOnlySpan<int> IndexSpan(int submesh) => (uint)submesh < (uint)subMeshes.Count ? subMeshes[submesh] : [];
+
+    internal ReadOnlySpan<Vector3> VertexSpan => vertices;
+
+    internal ReadOnlySpan<Vector3> NormalSpan => normals;
+
+    internal ReadOnlySpan<Vector2> UVSpan => uv;
+
+    internal ReadOnlySpan<Vector2> UV2Span => uv2;
+
+    internal ReadOnlySpan<Color> ColorSpan => colors;
+
+    internal ReadOnlySpan<Vector4> TangentSpan => tangents;
+
+    internal ReadOnlySpan<BoneWeight> BoneWeightSpan => boneWeights;
+
+    internal ReadOnlySpan<Matrix4x4> BindPoseSpan => bindPoses;
+
+    /// <summary>Takes new positions and normals as they are, without a copy: the skinned copies change every frame a bone moves.</summary>
+    internal void ReplacePositions(Vector3[] positions, Vector3[] newNormals)
+    {
+        if (positions.Length != vertices.Length) return;
+        vertices = positions;
+        if (newNormals.Length == positions.Length) normals = newNormals;
+        Revision++;
+        RecalculateBounds();
+    }
+
+    /// <summary>
+    /// Geometry rebuilt every frame (particle quads): the arrays are taken as they are and handed
+    /// back by <see cref="DynamicArrays"/> for the next frame while the counts stay the same.
+    /// </summary>
+    internal void SetDynamic(Vector3[] positions, Vector2[] uv0, Color[] vertexColors, int[] triangles)
+    {
+        vertices = positions;
+        uv = uv0;
+        colors = vertexColors;
+        uv2 = uv3 = uv4 = [];
+        normals = [];
+        tangents = [];
+        boneWeights = [];
+        subMeshes.Clear();
+        subMeshes.Add(triangles);
+        topologies.Clear();
+        topologies.Add(MeshTopology.Triangles);
+        Touch();
+    }
+
+    internal (Vector3[] Positions, Vector2[] UV, Color[] Colors, int[] Triangles) DynamicArrays => (vertices, uv, colors, subMeshes[0]);
+
+    /// <summary>The arrays were written in place: upload again.</summary>
+    internal void Touch()
+    {
+        Revision++;
+        RecalculateBounds();
+    }
+
+    /// <summary>
+    /// Replaces a sub-mesh's indices and says how they are read: three per triangle or two per line.
+    /// A count that does not fit the topology, or an index past the vertices, is refused with an error.
+    /// </summary>
+    public void SetIndices(IReadOnlyList<int> indices, MeshTopology topology, int submesh, bool calculateBounds = true)
+    {
+        if ((uint)submesh >= (uint)subMeshes.Count)
+        {
+            Debug.LogError("Failed setting indices. Submesh index is out of bounds.", this);
+            return;
+        }
+        if (!Enum.IsDefined(topology))
+        {
+            Debug.LogError($"Failed setting indices. The topology {(int)topology} is not known.", this);
+            return;
+        }
+        var list = indices ?? [];
+        int per = topology == MeshTopology.Lines ? 2 : 3;
+        if (list.Count % per != 0)
+        {
+            Debug.LogError($"Failed setting indices. The number of supplied indices must be a multiple of {per} for {topology}.", this);
+            return;
+        }
+        foreach (int i in list)
+        {
+            if ((uint)i >= (uint)vertices.Length)
+            {
+                Debug.LogError($"Failed setting indices. Some indices are referencing out of bounds vertices. IndexCount: {list.Count}, VertexCount: {vertices.Length}", this);
+                return;
+            }
+        }
+        subMeshes[submesh] = [.. list];
+        topologies[submesh] = topology;
+        Revision++;
+        if (calculateBounds) RecalculateBounds();
+    }
 
     /// <summary>Fits <see cref="Bounds"/> around all vertices (empty box at the origin without any).</summary>
     public void RecalculateBounds()
@@ -188,6 +307,7 @@ public sealed class Mesh : HostObject
             return;
         }
         channel = (T[])next.Clone();
+        Revision++;
     }
 
     private void FitChannel<T>(ref T[] channel)
@@ -215,6 +335,8 @@ public sealed class Mesh : HostObject
         };
         copy.subMeshes.Clear();
         foreach (var s in subMeshes) copy.subMeshes.Add((int[])s.Clone());
+        copy.topologies.Clear();
+        copy.topologies.AddRange(topologies);
         return copy;
     }
 
@@ -326,9 +448,11 @@ public sealed class Mesh : HostObject
         bindPoses = [];
         subMeshes.Clear();
         subMeshes.AddRange(outSubMeshes);
+        topologies.Clear();
+        for (int i = 0; i < subMeshes.Count; i++) topologies.Add(MeshTopology.Triangles);
         if (count > ushort.MaxValue + 1) IndexFormat = IndexFormat.UInt32;
+        Revision++;
         RecalculateBounds();
-        // A change counter for uploads belongs here once meshes have one.
     }
 
     // A part without the channel leaves its stretch of zeros.
@@ -342,4 +466,77 @@ public sealed class Mesh : HostObject
            && float.IsFinite(m.M21) && float.IsFinite(m.M22) && float.IsFinite(m.M23) && float.IsFinite(m.M24)
            && float.IsFinite(m.M31) && float.IsFinite(m.M32) && float.IsFinite(m.M33) && float.IsFinite(m.M34)
            && float.IsFinite(m.M41) && float.IsFinite(m.M42) && float.IsFinite(m.M43) && float.IsFinite(m.M44);
+
+    // ---- Writes into the kept arrays ----
+    // Geometry rewritten often (footprints, blob shadows) writes into the arrays the mesh keeps
+    // while the length stays, so a frame's update allocates nothing; a new length takes a new array.
+
+    /// <summary>As setting <see cref="Vertices"/>, from a span and into the kept array when the count is unchanged.</summary>
+    public void WriteVertices(ReadOnlySpan<Vector3> values)
+    {
+        if (values.Length != vertices.Length)
+        {
+            Vertices = values.ToArray();
+            return;
+        }
+        values.CopyTo(vertices);
+        Revision++;
+    }
+
+    /// <summary>As setting <see cref="Normals"/>, from a span.</summary>
+    public void WriteNormals(ReadOnlySpan<Vector3> values) => WriteChannel(ref normals, values, "normals");
+
+    /// <summary>As setting uv channel <paramref name="channel"/> (0 to 3: <see cref="UV"/> to <see cref="UV4"/>), from a span.</summary>
+    public void WriteUVs(int channel, ReadOnlySpan<Vector2> values)
+    {
+        switch (channel)
+        {
+            case 0: WriteChannel(ref uv, values, "uv"); break;
+            case 1: WriteChannel(ref uv2, values, "uv2"); break;
+            case 2: WriteChannel(ref uv3, values, "uv3"); break;
+            case 3: WriteChannel(ref uv4, values, "uv4"); break;
+            default: Debug.LogError("Mesh.WriteUVs: the uv channel must be 0 to 3.", this); break;
+        }
+    }
+
+    /// <summary>As <see cref="SetTriangles(IReadOnlyList{int}, int)"/>, from a span and into the kept list when the count is unchanged.</summary>
+    public void WriteTriangles(ReadOnlySpan<int> triangles, int submesh)
+    {
+        if ((uint)submesh >= (uint)subMeshes.Count)
+        {
+            Debug.LogError("Failed setting triangles. Submesh index is out of bounds.", this);
+            return;
+        }
+        if (triangles.Length % 3 != 0)
+        {
+            Debug.LogError("Failed setting triangles. The number of supplied triangle indices must be a multiple of 3.", this);
+            return;
+        }
+        foreach (int i in triangles)
+        {
+            if ((uint)i >= (uint)vertices.Length)
+            {
+                Debug.LogError($"Failed setting triangles. Some indices are referencing out of bounds vertices. IndexCount: {triangles.Length}, VertexCount: {vertices.Length}", this);
+                return;
+            }
+        }
+        var kept = subMeshes[submesh];
+        if (kept.Length == triangles.Length) triangles.CopyTo(kept);
+        else subMeshes[submesh] = triangles.ToArray();
+        topologies[submesh] = MeshTopology.Triangles;
+        Revision++;
+        RecalculateBounds();
+    }
+
+    private void WriteChannel<T>(ref T[] channel, ReadOnlySpan<T> values, string label)
+    {
+        if (values.Length != 0 && values.Length != vertices.Length)
+        {
+            Debug.LogError($"Mesh.{label} is out of bounds. The supplied array needs to be the same size as the Mesh.vertices array.", this);
+            return;
+        }
+        if (channel.Length == values.Length) values.CopyTo(channel);
+        else channel = values.ToArray();
+        Revision++;
+    }
 }

@@ -7,7 +7,7 @@ namespace Engine;
 /// declared keyword becomes one <c>#define</c>; the backends compile a variant per keyword set.
 /// The built-in shaders are always found; the others come from the open bundles.
 /// </summary>
-public sealed class Shader : HostObject
+public sealed partial class Shader : HostObject
 {
     public const string DefaultName = "UI/Default";
     public const string ErrorName = "UI/Error";

@@ -4,8 +4,9 @@ namespace Engine;
 /// A texture kept on the CPU side: pixels in rows from the bottom up. Drawing backends
 /// upload it lazily and again after each <see cref="Apply()"/>. The format, mip count and
 /// sampling modes are recorded for the renderer; the pixels are always stored as 8-bit RGBA.
+/// A linear texture holds plain values (curves, masks) rather than colours.
 /// </summary>
-public class Texture2D : HostObject
+public class Texture2D : Texture
 {
     private Color32[] pixels;
     private bool hasMipChain;
@@ -13,13 +14,16 @@ public class Texture2D : HostObject
     /// <summary>An RGBA32 texture with a mip chain.</summary>
     public Texture2D(int width, int height) : this(width, height, TextureFormat.RGBA32, true) { }
 
-    public Texture2D(int width, int height, TextureFormat format, bool mipChain)
+    public Texture2D(int width, int height, TextureFormat format, bool mipChain) : this(width, height, format, mipChain, false) { }
+
+    public Texture2D(int width, int height, TextureFormat format, bool mipChain, bool linear)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive.");
         Width = width;
         Height = height;
         Format = format;
         hasMipChain = mipChain;
+        Linear = linear;
         MipmapCount = CountMips(width, height, mipChain);
         pixels = new Color32[width * height];
     }
@@ -42,18 +46,13 @@ public class Texture2D : HostObject
         }
     }
 
-    public int Width { get; private set; }
-
-    public int Height { get; private set; }
-
     public TextureFormat Format { get; private set; }
 
     /// <summary>1 without a mip chain; otherwise every level down to 1 × 1.</summary>
     public int MipmapCount { get; private set; }
 
-    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
-
-    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+    /// <summary>Made linear: its values are not colours and get no colour-space conversion.</summary>
+    public bool Linear { get; }
 
     /// <summary>False once <see cref="Apply(bool, bool)"/> released the processor's copy.</summary>
     public bool IsReadable { get; private set; } = true;
@@ -111,13 +110,12 @@ public class Texture2D : HostObject
 
     protected internal override HostObject CloneAsset()
     {
-        var copy = new Texture2D(Width, Height, Format, hasMipChain)
+        var copy = new Texture2D(Width, Height, Format, hasMipChain, Linear)
         {
             HideFlags = HideFlags,
-            WrapMode = WrapMode,
-            FilterMode = FilterMode,
             IsReadable = IsReadable,
         };
+        CopySamplingTo(copy);
         Array.Copy(pixels, copy.pixels, pixels.Length);
         return copy;
     }

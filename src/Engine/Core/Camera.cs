@@ -6,10 +6,15 @@ namespace Engine;
 /// Matrices are in the host's row-vector form: a point times <see cref="ViewMatrix"/> then
 /// <see cref="ProjectionMatrix"/> gives clip space (x, y, z in −w..w, w = depth for perspective).
 /// <see cref="Main"/> is the first enabled camera, in enabling order, on an object tagged "MainCamera".
+/// Each frame the enabled cameras draw the world by ascending <see cref="Depth"/> (see
+/// <see cref="Rendering.WorldPass"/>), into <see cref="TargetTexture"/> or the screen.
 /// </summary>
 public sealed class Camera : ScriptBehaviour
 {
     public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The listener type of callbacks that receive a camera.</summary>
+    public delegate void CameraCallback(Camera camera);
 
     // Enabled cameras in enabling order, so finding the main camera walks no scene.
     private static readonly List<Camera> enabledCameras = [];
@@ -19,6 +24,77 @@ public sealed class Camera : ScriptBehaviour
     [SerializeField] private float orthographicSize = 5f;
     [SerializeField] private float nearClipPlane = 0.3f;
     [SerializeField] private float farClipPlane = 1000f;
+    [SerializeField] private int cullingMask = -1;
+    [SerializeField] private float depth;
+    [SerializeField] private CameraClear clearFlags = CameraClear.SkyBox;
+    [SerializeField] private Color backgroundColor = Rendering.RenderSettings.DefaultClearColor;
+    [SerializeField] private RenderTexture? targetTexture;
+    [SerializeField] private bool hdr;
+    private bool targetWarned;
+
+    /// <summary>The layers it draws: bit n for layer n; -1 draws every layer.</summary>
+    public int CullingMask
+    {
+        get => cullingMask;
+        set => cullingMask = value;
+    }
+
+    /// <summary>Draw order among cameras: lower first, so a higher one draws over it.</summary>
+    public float Depth
+    {
+        get => depth;
+        set
+        {
+            if (!float.IsFinite(value)) { Reject(nameof(Depth), value); return; }
+            depth = value;
+        }
+    }
+
+    /// <summary>What is cleared before it draws; a sky box without a sky-box material clears to the background.</summary>
+    public CameraClear ClearFlags
+    {
+        get => clearFlags;
+        set => clearFlags = Enum.IsDefined(value) ? value : CameraClear.SkyBox;
+    }
+
+    public Color BackgroundColor
+    {
+        get => backgroundColor;
+        set => backgroundColor = value;
+    }
+
+    /// <summary>Where it draws; none draws into the screen.</summary>
+    public RenderTexture? TargetTexture
+    {
+        get => targetTexture;
+        set
+        {
+            targetTexture = value;
+            targetWarned = false;
+        }
+    }
+
+    /// <summary>Draws in high dynamic range: its temporary images are half-float.</summary>
+    public bool Hdr
+    {
+        get => hdr;
+        set => hdr = value;
+    }
+
+    /// <summary>Whether it draws objects of <paramref name="layer"/>.</summary>
+    public bool SeesLayer(int layer) => (uint)layer < 32u && (cullingMask & (1 << layer)) != 0;
+
+    /// <summary>True when a target texture was set and has since been destroyed; said once per target.</summary>
+    internal bool TargetLost()
+    {
+        if (targetTexture is null || !targetTexture.IsDestroyed) return false;
+        if (!targetWarned)
+        {
+            targetWarned = true;
+            Debug.LogWarning($"Camera '{Name}' draws nothing: its target texture was destroyed.", this);
+        }
+        return true;
+    }
 
     /// <summary>Vertical field of view in degrees, inside (0, 180).</summary>
     public float FieldOfView
@@ -68,11 +144,11 @@ public sealed class Camera : ScriptBehaviour
         }
     }
 
-    /// <summary>Width of the pixels it draws into.</summary>
-    public int PixelWidth => Math.Max(1, Screen.Width);
+    /// <summary>Width of the pixels it draws into: its target texture's, else the screen's.</summary>
+    public int PixelWidth => Exists(targetTexture) ? targetTexture.Width : Math.Max(1, Screen.Width);
 
-    /// <summary>Height of the pixels it draws into.</summary>
-    public int PixelHeight => Math.Max(1, Screen.Height);
+    /// <summary>Height of the pixels it draws into: its target texture's, else the screen's.</summary>
+    public int PixelHeight => Exists(targetTexture) ? targetTexture.Height : Math.Max(1, Screen.Height);
 
     public float Aspect => (float)PixelWidth / PixelHeight;
 
@@ -175,16 +251,24 @@ public sealed class Camera : ScriptBehaviour
         }
     }
 
+    /// <summary>The enabled cameras in enabling order.</summary>
+    internal static List<Camera> EnabledCameras => enabledCameras;
+
     protected override void OnEnable()
     {
         if (!enabledCameras.Contains(this)) enabledCameras.Add(this);
+        Rendering.WorldPass.Use();
     }
 
     protected override void OnDisable() => enabledCameras.Remove(this);
 
     protected override void OnDestroy() => enabledCameras.Remove(this);
 
-    internal static void Reset() => enabledCameras.Clear();
+    internal static void Reset()
+    {
+        enabledCameras.Clear();
+        Rendering.WorldPass.Reset();
+    }
 
     private void Reject(string property, float value)
         => Debug.LogWarning(FormattableString.Invariant($"Camera.{property}: {value} is out of range; kept the old value"), this);

@@ -17,6 +17,13 @@ public class Transform : Component
     // only where it changes one.
     internal int colliderCount;
     internal bool colliderMoved;
+    // The world matrix and its inverse, kept until this pose or one above it changes. A transform
+    // whose matrix is current has current ancestors, so marking stops at one already out of date.
+    private Matrix4x4 world;
+    private Matrix4x4 worldInverse;
+    private bool worldCurrent;
+    private bool inverseCurrent;
+    private int worldVersion;
 
     public Transform? Parent
     {
@@ -77,9 +84,44 @@ public class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (worldCurrent) return world;
+            world = parent is null ? LocalMatrix : LocalMatrix * parent.LocalToWorldMatrix;
+            worldCurrent = true;
+            return world;
+        }
+    }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            var m = LocalToWorldMatrix;
+            if (inverseCurrent) return worldInverse;
+            worldInverse = Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
+            inverseCurrent = true;
+            return worldInverse;
+        }
+    }
+
+    /// <summary>
+    /// Changes whenever <see cref="LocalToWorldMatrix"/> may have: this pose, a pose above it or
+    /// the parent changed. Drawing keeps what it built from the matrix until this moves on.
+    /// </summary>
+    internal int WorldVersion => worldVersion;
+
+    // This world matrix and those below it are out of date.
+    private void InvalidateWorld()
+    {
+        if (!worldCurrent) return;
+        worldCurrent = false;
+        inverseCurrent = false;
+        worldVersion++;
+        foreach (var c in children) c.InvalidateWorld();
+    }
 
     public Vector3 Position
     {
@@ -179,6 +221,7 @@ public class Transform : Component
         else old.children.Remove(this);
         old?.AddColliderCount(-colliderCount);
         parent = newParent;
+        InvalidateWorld();
         newParent?.AddColliderCount(colliderCount);
         if (newParent is null) SceneManager.AddRoot(go, go.scene ?? SceneManager.ActiveSceneData);
         else
@@ -192,6 +235,7 @@ public class Transform : Component
             localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * worldRot);
             var ps = newParent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            InvalidateWorld();
         }
         if (!go.building)
         {
@@ -278,11 +322,15 @@ public class Transform : Component
     /// <summary>Hook for subclasses (rectangle layout) when the pose or the parent changed.</summary>
     protected virtual void OnTransformChanged() { }
 
+    /// <summary>Hook for subclasses when the parent was set while an object tree is built or torn down, without the usual notices.</summary>
+    private protected virtual void OnParentAssigned() { }
+
     /// <summary>Hook for subclasses (the canvas UI, drawn in sibling order) when this transform moved among its siblings.</summary>
     private protected virtual void OnSiblingIndexChanged() { }
 
     private void Changed()
     {
+        InvalidateWorld();
         if (colliderCount > 0) PhysicsWorld.TransformMoved(this);
         OnTransformChanged();
     }
@@ -302,7 +350,11 @@ public class Transform : Component
         localScale = old.localScale;
         colliderCount = old.colliderCount;
         children.AddRange(old.children);
-        foreach (var c in children) c.parent = this;
+        foreach (var c in children)
+        {
+            c.parent = this;
+            c.InvalidateWorld();
+        }
         old.children.Clear();
         if (parent is not null)
         {
@@ -316,6 +368,8 @@ public class Transform : Component
     {
         child.parent = this;
         children.Add(child);
+        child.InvalidateWorld();
+        child.OnParentAssigned();
         if (child.colliderCount > 0)
         {
             AddColliderCount(child.colliderCount);
@@ -328,6 +382,7 @@ public class Transform : Component
         localPosition = source.localPosition;
         localRotation = source.localRotation;
         localScale = source.localScale;
+        InvalidateWorld();
     }
 
     internal void DetachForDestroy()
@@ -337,6 +392,8 @@ public class Transform : Component
         old.children.Remove(this);
         old.AddColliderCount(-colliderCount);
         parent = null;
+        InvalidateWorld();
+        OnParentAssigned();
         NotifyChildrenChanged(old);
     }
 }

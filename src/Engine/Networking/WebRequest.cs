@@ -6,8 +6,9 @@ using System.Text;
 namespace Engine.Networking;
 
 /// <summary>
-/// An HTTP request polled from the main thread: GET with the body kept in memory or written to
-/// a file, POST of a <see cref="WebForm"/>, PUT of raw bytes. The transfer runs in the
+/// An HTTP request polled from the main thread: GET with the body kept in memory, written to a
+/// file or decoded into a texture, POST of a <see cref="WebForm"/>, PUT of raw bytes. A GET also
+/// reads "file://" addresses; other schemes fail as network errors. The transfer runs in the
 /// background; its outcome becomes visible on the main thread only (when polled, or in the next
 /// frame), and no callback of the transfer reaches game code on another thread. A request that
 /// receives nothing for <see cref="StallTimeout"/> seconds fails with a network error.
@@ -46,15 +47,24 @@ public sealed class WebRequest : IDisposable
     private long responseCode;
     private byte[]? data;
     private bool disposed;
+    // A texture GET: the pixels decoded by the transfer, made into the texture on the main thread.
+    private readonly bool textureWanted;
+    private readonly bool textureNonReadable;
+    private Color32[]? texturePixels;
+    private int textureWidth, textureHeight;
+    private Texture2D? texture;
 
-    private WebRequest(string url, string method, string? downloadFilePath, HttpContent? content)
+    private WebRequest(string url, string method, string? downloadFilePath, HttpContent? content, bool textureWanted = false, bool nonReadable = false)
     {
+        this.textureWanted = textureWanted;
+        textureNonReadable = nonReadable;
         Url = url ?? "";
         Method = method;
         DownloadFilePath = downloadFilePath;
         uploadContent = content;
         // A body on disk costs no memory; one kept in memory is bounded unless told otherwise.
         MaxBodySize = downloadFilePath is null ? maxMemoryBodySize : 0;
+        if (textureWanted) MaxBodySize = ImageConversion.MaxImageBytes;
     }
 
     /// <summary>
@@ -77,6 +87,15 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>A GET whose body is kept in memory (<see cref="Data"/>, <see cref="Text"/>).</summary>
     public static WebRequest Get(string url) => new(url, "GET", null, null);
+
+    /// <summary>
+    /// A GET whose body is decoded into <see cref="Texture"/> (RGBA32, no mip-maps, not readable
+    /// when <paramref name="nonReadable"/>). The body may have <see cref="ImageConversion.MaxImageBytes"/>
+    /// and the image <see cref="ImageConversion.MaxImageSide"/> pixels per side, read from its header
+    /// before decoding; either cap fails the request as a network error. A body that is no image
+    /// leaves the texture null with the reason in <see cref="Error"/>.
+    /// </summary>
+    public static WebRequest GetTexture(string url, bool nonReadable) => new(url, "GET", null, null, textureWanted: true, nonReadable);
 
     /// <summary>
     /// A GET whose body is written to <paramref name="filePath"/>: into a temporary file beside it,
@@ -155,7 +174,10 @@ public sealed class WebRequest : IDisposable
     /// <summary>The server answered with a code from 400 on.</summary>
     public bool IsHttpError => IsDone && !networkError && responseCode >= 400;
 
-    /// <summary>The failure text once done: the network error's text, or the HTTP status line; null on success.</summary>
+    /// <summary>
+    /// The failure text once done: the network error's text, the HTTP status line, or why the
+    /// body of a texture GET is no image; null on success.
+    /// </summary>
     public string? Error => IsDone ? error : null;
 
     /// <summary>The HTTP status code once the answer's head has arrived and the request is done; 0 before.</summary>
@@ -200,6 +222,12 @@ public sealed class WebRequest : IDisposable
     /// <summary>The body kept in memory, once done; null for a file download, before the end and after <see cref="Dispose"/>.</summary>
     public byte[]? Data => IsDone ? data : null;
 
+    /// <summary>
+    /// The texture of a texture GET once done, made on the main thread; null for other requests,
+    /// after a failure and after <see cref="Dispose"/>. It belongs to the caller, who destroys it.
+    /// </summary>
+    public Texture2D? Texture => IsDone ? texture : null;
+
     /// <summary>The body kept in memory decoded as UTF-8 (a leading byte-order mark dropped), once done.</summary>
     public string? Text
     {
@@ -226,6 +254,7 @@ public sealed class WebRequest : IDisposable
         disposed = true;
         Abort();
         data = null;
+        texture = null;
         uploadContent?.Dispose();
     }
 
@@ -237,6 +266,11 @@ public sealed class WebRequest : IDisposable
         if (finished)
         {
             if (disposed) data = null;
+            else if (texturePixels is { } pixels)
+            {
+                texture = ImageConversion.CreateTexture(TextureName(), pixels, textureWidth, textureHeight, TextureFormat.RGBA32, textureNonReadable);
+            }
+            texturePixels = null;
             op.Complete();
             return;
         }
@@ -257,13 +291,32 @@ public sealed class WebRequest : IDisposable
         var stall = stallSeconds > 0 ? TimeSpan.FromSeconds(stallSeconds) : Timeout.InfiniteTimeSpan;
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(abort.Token);
         string? tempPath = null;
+        HttpRequestMessage? message = null;
+        HttpResponseMessage? response = null;
+        Stream? fileBody = null;
         try
         {
             cts.CancelAfter(stall);
-            using var message = new HttpRequestMessage(new HttpMethod(Method), Url) { Content = uploadContent };
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            long code = (long)response.StatusCode;
-            long announced = response.Content.Headers.ContentLength ?? -1;
+            long code;
+            long announced;
+            if (FileAddress(Url) is { } localPath)
+            {
+                if (Method != "GET")
+                {
+                    SetNetworkError("Only GET reads a file address.");
+                    return;
+                }
+                fileBody = new FileStream(localPath, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, useAsync: true);
+                code = 200;
+                announced = fileBody.Length;
+            }
+            else
+            {
+                message = new HttpRequestMessage(new HttpMethod(Method), Url) { Content = uploadContent };
+                response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                code = (long)response.StatusCode;
+                announced = response.Content.Headers.ContentLength ?? -1;
+            }
             Interlocked.Exchange(ref contentLength, announced);
             if (limit > 0 && announced > limit)
             {
@@ -274,7 +327,7 @@ public sealed class WebRequest : IDisposable
             // An error answer to a file download is not kept, so its body is not read at all.
             if (DownloadFilePath is null || code < 400)
             {
-                await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+                await using var body = fileBody ?? await response!.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
                 Stream sink;
                 if (DownloadFilePath is not null)
                 {
@@ -319,7 +372,8 @@ public sealed class WebRequest : IDisposable
                 tempPath = null;
             }
             responseCode = code;
-            if (code >= 400) error = $"HTTP/1.1 {code} {response.ReasonPhrase}".TrimEnd();
+            if (code >= 400) error = $"HTTP/1.1 {code} {response?.ReasonPhrase}".TrimEnd();
+            else if (textureWanted) DecodeTexture();
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
         {
@@ -333,12 +387,19 @@ public sealed class WebRequest : IDisposable
         {
             SetNetworkError("Cannot connect to destination host: " + e.Message);
         }
+        catch (Exception e) when (fileBody is null && message is null && e is IOException or UnauthorizedAccessException)
+        {
+            SetNetworkError("Cannot read file: " + e.Message);
+        }
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or UriFormatException or ArgumentException)
         {
             SetNetworkError(e.Message);
         }
         finally
         {
+            if (fileBody is not null) await fileBody.DisposeAsync().ConfigureAwait(false);
+            response?.Dispose();
+            message?.Dispose();
             if (tempPath is not null)
             {
                 try { File.Delete(tempPath); }
@@ -347,6 +408,36 @@ public sealed class WebRequest : IDisposable
             finished = true;
             AssetLoadPump.Post(Publish);
         }
+    }
+
+    // The local path of a "file://" address; null for any other text.
+    private static string? FileAddress(string url)
+    {
+        if (!url.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) return null;
+        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsFile ? uri.LocalPath : null;
+    }
+
+    // Runs on the transfer's thread once the whole body is in: the size cap from the header,
+    // then the pixels; the texture itself is made on the main thread.
+    private void DecodeTexture()
+    {
+        var body = data;
+        if (body is null) return;
+        if (ImageConversion.SizeRefusal(body, ImageConversion.MaxImageSide) is { } refusal)
+        {
+            SetNetworkError("The image is refused: " + refusal + ".");
+            return;
+        }
+        var pixels = ImageConversion.DecodePixels(body, out textureWidth, out textureHeight, out var reason);
+        if (pixels is null) error = "The body is no image: " + reason + ".";
+        else texturePixels = pixels;
+    }
+
+    private string TextureName()
+    {
+        var path = Uri.TryCreate(Url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : Url;
+        var name = Path.GetFileName(path);
+        return string.IsNullOrEmpty(name) ? Url : name;
     }
 
     private static string TooLarge(long limit, long announced) => announced >= 0

@@ -12,6 +12,7 @@ public enum DrawKind
 /// <summary>
 /// One recorded draw call of the headless backend. A triangle list keeps copies of its vertices
 /// and indices; its <see cref="Rect"/> is the vertices' bounding box and its colour the first vertex's.
+/// A canvas batch (consecutive graphics drawn as one mesh) is one triangle list, so tests count batches.
 /// <see cref="Clip"/> is the clip rectangle the call was drawn under, none when unclipped.
 /// A mesh drawn with a material keeps it, the shader drawn with, the keywords of the variant
 /// (those the shader declares, in its order) and copies of the material's numeric values.

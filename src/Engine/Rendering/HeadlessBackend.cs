@@ -2,12 +2,13 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// No window: takes input from tests, never asks to close. By default it records the draw calls
-/// of the last frame; with <c>record</c> off it draws into the <see cref="NullRenderer"/>, which
-/// keeps nothing (servers, benchmarks).
+/// of the last frame, the world's too; with <c>record</c> off it draws into the
+/// <see cref="NullRenderer"/>, which keeps nothing (servers, benchmarks).
 /// </summary>
 public sealed class HeadlessBackend(int width = 1280, int height = 720, bool record = true) : IHostBackend
 {
     private readonly RecordingRenderer? recorder = record ? new RecordingRenderer() : null;
+    private readonly RecordingWorldRenderer? worldRecorder = record ? new RecordingWorldRenderer() : null;
     private int width = width;
     private int height = height;
 
@@ -18,6 +19,12 @@ public sealed class HeadlessBackend(int width = 1280, int height = 720, bool rec
         => recorder ?? throw new InvalidOperationException("This headless host draws into the null renderer and records nothing.");
 
     public IRenderer2D Renderer => recorder ?? (IRenderer2D)NullRenderer.Instance;
+
+    /// <summary>The recorded world drawing; only a recording host has one.</summary>
+    public RecordingWorldRenderer WorldRecorder
+        => worldRecorder ?? throw new InvalidOperationException("This headless host draws into the null renderer and records nothing.");
+
+    public IWorldRenderer World => worldRecorder ?? (IWorldRenderer)NullRenderer.Instance;
 
     public InjectedInput InjectedInput { get; } = new();
 
@@ -42,6 +49,7 @@ public sealed class HeadlessBackend(int width = 1280, int height = 720, bool rec
     public void EndFrame()
     {
         recorder?.End();
+        worldRecorder?.End();
         InjectedInput.EndFrame();
     }
 

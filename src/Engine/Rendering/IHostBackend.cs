@@ -7,6 +7,9 @@ public interface IHostBackend : IDisposable
 
     IRenderer2D Renderer { get; }
 
+    /// <summary>Where the cameras draw the world; a backend without one draws nothing of it.</summary>
+    IWorldRenderer World => NullRenderer.Instance;
+
     IInputSource Input { get; }
 
     PlatformState Poll();

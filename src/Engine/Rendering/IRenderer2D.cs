@@ -23,7 +23,9 @@ public interface IRenderer2D
     /// <summary>
     /// Draws a triangle list as <see cref="DrawTriangles"/> does, with <paramref name="material"/>'s
     /// shader variant and values (none: "UI/Default"); every vertex channel reaches the shader.
-    /// A renderer without shaders draws plain triangles.
+    /// The canvases hand over each batch of graphics as one call, so a renderer that keeps
+    /// buffers can draw an unchanged call from what it sent before. A renderer without shaders
+    /// draws plain triangles.
     /// </summary>
     void DrawMesh(Material? material, Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
         => DrawTriangles(texture, vertices, indices);

@@ -1,7 +1,7 @@
 namespace Engine.Rendering;
 
 /// <summary>Draws nothing and keeps nothing: a headless host that needs no record of its frames.</summary>
-public sealed class NullRenderer : IRenderer2D
+public sealed class NullRenderer : IRenderer2D, IWorldRenderer
 {
     public static NullRenderer Instance { get; } = new();
 
@@ -16,4 +16,13 @@ public sealed class NullRenderer : IRenderer2D
     public void DrawMesh(Material? material, Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) { }
 
     public void SetClip(Rect? clip) { }
+
+    // The world drawing, for hosts and benchmarks that draw nothing.
+    public void BeginCamera(in WorldView view) { }
+
+    public void DrawMesh(in WorldDraw draw) { }
+
+    public void EndCamera() { }
+
+    public void Blit(Texture source, RenderTexture? destination, Material? material) { }
 }

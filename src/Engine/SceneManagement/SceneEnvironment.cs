@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine;
 
 /// <summary>
@@ -16,21 +18,13 @@ public static class SceneEnvironment
     public static DefaultReflectionMode DefaultReflectionMode
     {
         get => reflectionMode;
-        set
-        {
-            if (Enum.IsDefined(value)) reflectionMode = value;
-            else Debug.LogWarning($"SceneEnvironment: {(int)value} is not a default-reflection mode; it stays {reflectionMode}.");
-        }
+        set => SetMode(ref reflectionMode, value, "a default-reflection mode");
     }
 
     public static AmbientMode AmbientMode
     {
         get => ambientMode;
-        set
-        {
-            if (Enum.IsDefined(value)) ambientMode = value;
-            else Debug.LogWarning($"SceneEnvironment: {(int)value} is not an ambient mode; it stays {ambientMode}.");
-        }
+        set => SetMode(ref ambientMode, value, "an ambient mode");
     }
 
     public static float AmbientIntensity { get; set; }
@@ -57,11 +51,7 @@ public static class SceneEnvironment
     public static FogMode FogMode
     {
         get => fogMode;
-        set
-        {
-            if (Enum.IsDefined(value)) fogMode = value;
-            else Debug.LogWarning($"SceneEnvironment: {(int)value} is not a fog mode; it stays {fogMode}.");
-        }
+        set => SetMode(ref fogMode, value, "a fog mode");
     }
 
     /// <summary>Linear fog: where it begins and where it is full, in world units from the camera.</summary>
@@ -71,6 +61,13 @@ public static class SceneEnvironment
 
     /// <summary>The material that draws the sky behind everything, or null for none.</summary>
     public static Material? SkyBox { get; set; }
+
+    // A value outside the enumeration is refused with a warning; the mode stays as it was.
+    private static void SetMode<T>(ref T field, T value, string what) where T : struct, Enum
+    {
+        if (Enum.IsDefined(value)) field = value;
+        else Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"SceneEnvironment: {Convert.ToInt64(value, CultureInfo.InvariantCulture)} is not {what}; it stays {field}."));
+    }
 
     internal static void Reset()
     {

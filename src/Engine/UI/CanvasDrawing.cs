@@ -7,16 +7,29 @@ namespace Engine.UI;
 /// they were enabled), the graphics of each in hierarchy order, parents before children. Below
 /// a <see cref="RectClip"/> the renderer clips to it, and a mesh wholly outside is not drawn.
 /// Canvases seen through a camera draw first (sorting order, then far to near), overlays after.
+/// Consecutive graphics of one canvas that share material, texture and clip go to the renderer
+/// as one mesh (a batch), in the order they are drawn; a batch never spans two canvases.
 /// </summary>
 internal static class CanvasDrawing
 {
     /// <summary>After the scene's own draw passes: the UI is drawn on top.</summary>
     public const int PassOrder = 1000;
 
+    /// <summary>The most vertices one batch holds, so that 16-bit indices reach them all.</summary>
+    public const int MaxBatchVertices = ushort.MaxValue;
+
     private static readonly List<Canvas> canvases = new();
-    private static readonly List<UIVertex> screenVertices = new();
     private static IDisposable? registration;
+    private static IRenderer2D? renderer; // while the canvases are drawn
     private static Rect? rendererClip; // the renderer's clip now, in its pixels (origin top-left)
+
+    // The batch being gathered, reused every frame.
+    private static UIVertex[] batchVertices = new UIVertex[1024];
+    private static int[] batchIndices = new int[1536];
+    private static int vertexCount, indexCount;
+    private static Material? batchMaterial;
+    private static Texture2D? batchTexture;
+    private static Rect? batchClip;
 
     public static void Add(Canvas canvas)
     {
@@ -34,27 +47,33 @@ internal static class CanvasDrawing
 
     // Reused every frame, so an unchanged UI draws without allocating.
     private static readonly List<Canvas> snapshot = new();
-    private static readonly List<Canvas> batches = new();
+    private static readonly List<Canvas> ordered = new();
 
-    private static void Draw(IRenderer2D renderer)
+    private static void Draw(IRenderer2D target)
     {
         rendererClip = null;
-        try { DrawCanvases(renderer); }
+        renderer = target;
+        vertexCount = indexCount = 0;
+        try { DrawCanvases(); }
         finally
         {
+            Flush();
             // Later passes draw unclipped.
-            if (rendererClip is not null) renderer.SetClip(null);
+            if (rendererClip is not null) target.SetClip(null);
             rendererClip = null;
+            renderer = null;
+            batchMaterial = null;
+            batchTexture = null;
         }
     }
 
-    private static void DrawCanvases(IRenderer2D renderer)
+    private static void DrawCanvases()
     {
         Canvas.RaiseWillRender();
         // A graphic's rebuild may switch canvases on or off while they are drawn.
         snapshot.Clear();
         snapshot.AddRange(canvases);
-        batches.Clear();
+        ordered.Clear();
         foreach (var c in snapshot)
         {
             if (!c.IsActiveAndEnabled) continue;
@@ -66,24 +85,25 @@ internal static class CanvasDrawing
             else if (c.OverrideSorting && c.RootCanvas.Drawable) AddSorted(c);
         }
         snapshot.Clear();
-        for (int i = 0; i < batches.Count; i++)
+        for (int i = 0; i < ordered.Count; i++)
         {
-            var batch = batches[i];
-            if (!batch.IsActiveAndEnabled) continue; // a graphic's rebuild may switch things off
-            // Groups above a batch of its own still fade it.
-            float alpha = CanvasGroup.AlphaAt(batch.Transform.Parent);
-            if (alpha > 0f) DrawTree(batch.Transform, new Walk(batch, batch.RootCanvas.WorldToScreen(), renderer, alpha, null));
+            var canvas = ordered[i];
+            if (!canvas.IsActiveAndEnabled) continue; // a graphic's rebuild may switch things off
+            // Groups above a canvas drawn on its own still fade it.
+            float alpha = CanvasGroup.AlphaAt(canvas.Transform.Parent);
+            if (alpha > 0f) DrawTree(canvas.Transform, new Walk(canvas, canvas.RootCanvas.WorldToScreen(), alpha, null));
+            Flush();
         }
-        batches.Clear();
+        ordered.Clear();
     }
 
     // Scene canvases before overlays; then ascending sorting order; scene canvases of one order far
     // to near; otherwise the order they were enabled in.
     private static void AddSorted(Canvas c)
     {
-        int at = batches.Count;
-        while (at > 0 && DrawsAfter(batches[at - 1], c)) at--;
-        batches.Insert(at, c);
+        int at = ordered.Count;
+        while (at > 0 && DrawsAfter(ordered[at - 1], c)) at--;
+        ordered.Insert(at, c);
     }
 
     private static bool DrawsAfter(Canvas a, Canvas b)
@@ -110,19 +130,19 @@ internal static class CanvasDrawing
     }
 
     // Clip: the clip of the clips above, in screen pixels from the bottom-left; none when unclipped.
-    private readonly record struct Walk(Canvas Batch, Matrix4x4 WorldToScreen, IRenderer2D Renderer, float Alpha, Rect? Clip);
+    private readonly record struct Walk(Canvas Drawn, Matrix4x4 WorldToScreen, float Alpha, Rect? Clip);
 
     private static void DrawTree(Transform t, Walk walk)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        if (t != walk.Batch.Transform && HasOwnBatch(go)) return;
+        if (t != walk.Drawn.Transform && HasOwnBatch(go)) return;
         float alpha = walk.Alpha * CanvasGroup.OwnAlpha(go);
         if (alpha <= 0f) return;
         walk = walk with { Alpha = alpha };
         StableWalk.ForEach(go.ComponentList, walk, static (c, w) =>
         {
-            if (c is Graphic g && !g.IsDestroyed && g.IsActiveAndEnabled) g.DrawTo(w.Renderer, w.WorldToScreen, w.Alpha, w.Clip);
+            if (c is Graphic g && !g.IsDestroyed && g.IsActiveAndEnabled) g.DrawTo(w.WorldToScreen, w.Alpha, w.Clip);
         });
         if (t.ChildList.Count == 0) return;
         walk = walk with { Clip = RectClip.Narrow(go, walk.Clip, walk.WorldToScreen) };
@@ -156,57 +176,53 @@ internal static class CanvasDrawing
     }
 
     /// <summary>
-    /// Hands a mesh in a graphic's local space to the renderer: through <paramref name="localToScreen"/>
-    /// to screen pixels with the origin bottom-left, then flipped to the renderer's top-left origin;
-    /// the vertex colours are multiplied by <paramref name="tint"/>. Under a <paramref name="clip"/>
-    /// (screen pixels, origin bottom-left) the renderer clips to it, and a mesh outside it is not drawn.
+    /// Adds a graphic's mesh, already in the renderer's pixels (origin top-left) with
+    /// <paramref name="box"/> its bounding box, to the batch being gathered. Under a
+    /// <paramref name="clip"/> (screen pixels, origin bottom-left) the renderer clips to it, and
+    /// a mesh outside it is not drawn.
     /// </summary>
-    public static void DrawMesh(IRenderer2D renderer, Texture2D? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint, Rect? clip = null)
-        => DrawMesh(renderer, null, texture, mesh, localToScreen, tint, clip);
-
-    /// <summary>As above, with <paramref name="material"/> (none: the renderer's plain path).</summary>
-    public static void DrawMesh(IRenderer2D renderer, Material? material, Texture2D? texture, VertexHelper mesh, Matrix4x4 localToScreen, Color tint, Rect? clip = null)
+    internal static void Add(Material material, Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, Rect box, Rect? clip)
     {
-        if (mesh.CurrentIndexCount == 0) return;
-        int count = mesh.CurrentVertCount;
-        foreach (var i in mesh.Indices)
-        {
-            if ((uint)i < (uint)count) continue;
-            Debug.LogError($"A UI mesh refers to vertex {i} of {count}; it is not drawn.");
-            return;
-        }
-        screenVertices.Clear();
-        float height = Screen.Height;
-        bool tinted = tint != Color.White;
-        var min = new Vector2(float.PositiveInfinity);
-        var max = new Vector2(float.NegativeInfinity);
-        foreach (var v in mesh.Vertices)
-        {
-            var h = Vector4.Transform(new Vector4(v.Position, 1f), localToScreen);
-            // A mesh reaching behind the camera's eye has no place on the screen.
-            if (!(h.W > 1e-6f)) return;
-            var p = new Vector3(h.X, h.Y, h.Z) / h.W;
-            var copy = v;
-            copy.Position = new Vector3(p.X, height - p.Y, p.Z);
-            if (tinted) copy.Color = (Color)v.Color * tint;
-            screenVertices.Add(copy);
-            min = Vector2.Min(min, new Vector2(copy.Position.X, copy.Position.Y));
-            max = Vector2.Max(max, new Vector2(copy.Position.X, copy.Position.Y));
-        }
+        if (renderer is null) return;
         Rect? wanted = null;
         if (clip is { } c)
         {
+            float height = Screen.Height;
             var flipped = Rect.MinMaxRect(c.XMin, height - c.YMax, c.XMax, height - c.YMin);
-            if (!flipped.Overlaps(Rect.MinMaxRect(min.X, min.Y, max.X, max.Y))) return;
+            if (!flipped.Overlaps(box)) return;
             wanted = flipped;
         }
-        if (wanted != rendererClip)
+        if (vertexCount > 0 && (!ReferenceEquals(material, batchMaterial) || !ReferenceEquals(texture, batchTexture) || wanted != batchClip
+            || vertexCount + vertices.Length > MaxBatchVertices))
+            Flush();
+        if (vertexCount == 0)
         {
-            renderer.SetClip(wanted);
-            rendererClip = wanted;
+            batchMaterial = material;
+            batchTexture = texture;
+            batchClip = wanted;
         }
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(screenVertices);
-        if (material is null) renderer.DrawTriangles(texture, span, mesh.Indices);
-        else renderer.DrawMesh(material, texture, span, mesh.Indices);
+        if (batchVertices.Length < vertexCount + vertices.Length) Array.Resize(ref batchVertices, Math.Max(vertexCount + vertices.Length, batchVertices.Length * 2));
+        if (batchIndices.Length < indexCount + indices.Length) Array.Resize(ref batchIndices, Math.Max(indexCount + indices.Length, batchIndices.Length * 2));
+        vertices.CopyTo(batchVertices.AsSpan(vertexCount));
+        var into = batchIndices.AsSpan(indexCount, indices.Length);
+        for (int i = 0; i < indices.Length; i++) into[i] = indices[i] + vertexCount;
+        vertexCount += vertices.Length;
+        indexCount += indices.Length;
+    }
+
+    /// <summary>Hands the gathered batch to the renderer as one mesh.</summary>
+    private static void Flush()
+    {
+        if (vertexCount == 0 || renderer is null) return;
+        if (batchClip != rendererClip)
+        {
+            renderer.SetClip(batchClip);
+            rendererClip = batchClip;
+        }
+        renderer.DrawMesh(batchMaterial, batchTexture, batchVertices.AsSpan(0, vertexCount), batchIndices.AsSpan(0, indexCount));
+        vertexCount = indexCount = 0;
+        batchMaterial = null;
+        batchTexture = null;
+        batchClip = null;
     }
 }

@@ -28,6 +28,19 @@ public abstract class Graphic : ScriptBehaviour
     private bool verticesDirty = true;
     private Rect builtRect;
     private Rect meshBounds; // the built mesh's box in local space
+    private int meshVersion;
+    // The mesh as last handed to the canvas: in the renderer's pixels (origin top-left), tinted,
+    // with what it was made from; made again only when one of those changed.
+    private UIVertex[] screenVertices = Array.Empty<UIVertex>();
+    private int screenCount;
+    private Rect screenBox;
+    private bool screenDrawable; // false: nothing to draw (no triangles, bad indices, behind the eye)
+    private int screenMeshVersion = -1;
+    private Transform? screenTransform;
+    private int screenWorldVersion;
+    private Matrix4x4 screenCanvasMatrix;
+    private Color screenTint;
+    private int screenHeight;
 
     public virtual Color Color
     {
@@ -233,6 +246,7 @@ public abstract class Graphic : ScriptBehaviour
         // A modifier marking the graphic dirty while it runs must not rebuild it every frame.
         verticesDirty = false;
         meshBounds = BoundsOf(mesh);
+        meshVersion++;
         return mesh;
     }
 
@@ -250,7 +264,7 @@ public abstract class Graphic : ScriptBehaviour
         return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
 
-    internal void DrawTo(IRenderer2D renderer, Matrix4x4 canvasWorldToScreen, float groupAlpha, Rect? clip = null)
+    internal void DrawTo(Matrix4x4 canvasWorldToScreen, float groupAlpha, Rect? clip = null)
     {
         var tint = TintColor;
         tint.A *= groupAlpha;
@@ -258,9 +272,60 @@ public abstract class Graphic : ScriptBehaviour
         var material = DrawMaterial;
         if (material is null) return;
         var m = GetMesh();
-        var localToScreen = Transform.LocalToWorldMatrix * canvasWorldToScreen;
-        // Wholly outside the clip: not even its vertices are moved to the screen.
-        if (clip is { } c && !c.Overlaps(CanvasDrawing.ScreenBox(meshBounds, localToScreen))) return;
-        CanvasDrawing.DrawMesh(renderer, material, MainTexture, m, localToScreen, tint, clip);
+        var transform = Transform;
+        int height = Screen.Height;
+        if (meshVersion != screenMeshVersion || !ReferenceEquals(transform, screenTransform) || transform.WorldVersion != screenWorldVersion
+            || canvasWorldToScreen != screenCanvasMatrix || tint != screenTint || height != screenHeight)
+        {
+            var localToScreen = transform.LocalToWorldMatrix * canvasWorldToScreen;
+            // Wholly outside the clip: not even its vertices are moved to the screen.
+            if (clip is { } c && !c.Overlaps(CanvasDrawing.ScreenBox(meshBounds, localToScreen))) return;
+            screenDrawable = ToScreen(m, localToScreen, tint, height);
+            screenMeshVersion = meshVersion;
+            screenTransform = transform;
+            screenWorldVersion = transform.WorldVersion;
+            screenCanvasMatrix = canvasWorldToScreen;
+            screenTint = tint;
+            screenHeight = height;
+        }
+        if (!screenDrawable) return;
+        CanvasDrawing.Add(material, MainTexture, screenVertices.AsSpan(0, screenCount), m.Indices, screenBox, clip);
+    }
+
+    // Moves the mesh to the renderer's pixels: through localToScreen (origin bottom-left), then
+    // flipped to the top-left origin, the colours times the tint. False when nothing is to be drawn.
+    private bool ToScreen(VertexHelper mesh, Matrix4x4 localToScreen, Color tint, int height)
+    {
+        screenCount = 0;
+        if (mesh.CurrentIndexCount == 0) return false;
+        int count = mesh.CurrentVertCount;
+        foreach (var i in mesh.Indices)
+        {
+            if ((uint)i < (uint)count) continue;
+            Debug.LogError($"A UI mesh refers to vertex {i} of {count}; it is not drawn.", this);
+            return false;
+        }
+        if (screenVertices.Length < count) screenVertices = new UIVertex[Math.Max(count, screenVertices.Length * 2)];
+        bool tinted = tint != Color.White;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        var source = mesh.Vertices;
+        for (int k = 0; k < source.Length; k++)
+        {
+            var v = source[k];
+            var h = Vector4.Transform(new Vector4(v.Position, 1f), localToScreen);
+            // A mesh reaching behind the camera's eye has no place on the screen.
+            if (!(h.W > 1e-6f)) return false;
+            var p = new Vector3(h.X, h.Y, h.Z) / h.W;
+            v.Position = new Vector3(p.X, height - p.Y, p.Z);
+            if (tinted) v.Color = (Color)v.Color * tint;
+            screenVertices[k] = v;
+            var q = new Vector2(v.Position.X, v.Position.Y);
+            min = Vector2.Min(min, q);
+            max = Vector2.Max(max, q);
+        }
+        screenCount = count;
+        screenBox = Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+        return true;
     }
 }

@@ -7,7 +7,7 @@ namespace Engine;
 /// <see cref="SizeDelta"/> plus the anchors' span of the parent's size. Under a parent that is
 /// no rectangle transform the parent's rectangle is empty.
 /// </summary>
-public class RectTransform : Transform
+public class RectTransform : Transform, ISerializationCallbackReceiver
 {
     /// <summary>One of a rectangle's two axes.</summary>
     public enum Axis
@@ -25,6 +25,12 @@ public class RectTransform : Transform
     [SerializeField] private Vector2 sizeDelta = new(100f, 100f);
     [SerializeField] private Vector2 anchoredPosition;
     private bool placing;
+    // The rectangle as last computed and the parent it was computed under; a change of its own
+    // values or of the parent's rectangle marks it out of date through the same paths that place
+    // the children, a change of parent marks it and those below.
+    private Rect rect;
+    private bool rectCurrent;
+    private Transform? rectParent;
     private Transform? laidOutUnder; // the parent the children were last placed under
 
     // The layout sizes (minimum, preferred, flexible) of this childless rectangle per axis, as
@@ -96,8 +102,12 @@ public class RectTransform : Transform
     {
         get
         {
+            if (rectCurrent && ReferenceEquals(Parent, rectParent)) return rect;
             var size = sizeDelta + (anchorMax - anchorMin) * ParentSize();
-            return new Rect(-pivot * size, size);
+            rect = new Rect(-pivot * size, size);
+            rectCurrent = true;
+            rectParent = Parent;
+            return rect;
         }
     }
 
@@ -225,6 +235,7 @@ public class RectTransform : Transform
     // Children anchored to this rectangle follow its new size and place.
     private void OnRectChanged()
     {
+        rectCurrent = false;
         UI.CanvasChanges.Mark();
         UI.LayoutRebuild.RectChanged(this);
         foreach (var child in Children)
@@ -239,6 +250,7 @@ public class RectTransform : Transform
     protected override void OnTransformChanged()
     {
         UI.CanvasChanges.Mark();
+        if (!ReferenceEquals(Parent, rectParent)) ForgetRects();
         if (placing) return;
         var p = LocalPosition;
         anchoredPosition = new Vector2(p.X, p.Y) - AnchorReference();
@@ -249,6 +261,22 @@ public class RectTransform : Transform
     }
 
     private protected override void OnSiblingIndexChanged() => UI.CanvasChanges.Mark();
+
+    private protected override void OnParentAssigned() => ForgetRects();
+
+    // Values written straight into the fields (loading, copying) pass by the setters. A rectangle
+    // is computed from its parent's, so one out of date has none current below it.
+    private void ForgetRects()
+    {
+        if (!rectCurrent) return;
+        rectCurrent = false;
+        foreach (var child in Children)
+            if (child is RectTransform r) r.ForgetRects();
+    }
+
+    void ISerializationCallbackReceiver.OnBeforeSerialize() { }
+
+    void ISerializationCallbackReceiver.OnAfterDeserialize() => ForgetRects();
 
     internal override void TakeOver(Transform old)
     {

@@ -70,14 +70,18 @@ public class ShadowEffect : BaseMeshEffect
     private protected void AddCopy(List<UIVertex> source, List<UIVertex> target, float x, float y)
     {
         Color32 colour = effectColor;
-        foreach (var v in source)
+        // Written in place: a long text's copies are tens of thousands of vertices per rebuild.
+        int first = target.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(target, first + source.Count);
+        var copies = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(target)[first..];
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(source).CopyTo(copies);
+        foreach (ref var copy in copies)
         {
-            var copy = v;
-            copy.Position = new Vector3(v.Position.X + x, v.Position.Y + y, v.Position.Z);
+            copy.Position.X += x;
+            copy.Position.Y += y;
             var c = colour;
-            if (useGraphicAlpha) c.A = (byte)(c.A * v.Color.A / 255);
+            if (useGraphicAlpha) c.A = (byte)(c.A * copy.Color.A / 255);
             copy.Color = c;
-            target.Add(copy);
         }
     }
 }

@@ -57,14 +57,23 @@ public sealed class VertexHelper
     {
         int start = vertices.Count;
         vertices.AddRange(stream);
-        for (int i = 0; i + 2 < stream.Count; i += 3) AddTriangle(start + i, start + i + 1, start + i + 2);
+        // Mesh effects hand back thousands of vertices per rebuild: the indices are written in place.
+        int count = stream.Count / 3 * 3;
+        int first = indices.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(indices, first + count);
+        var added = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices)[first..];
+        for (int i = 0; i < count; i++) added[i] = start + i;
     }
 
     /// <summary>Fills <paramref name="stream"/> with the mesh as a triangle list (three vertices per triangle).</summary>
     public void GetUIVertexStream(List<UIVertex> stream)
     {
         stream.Clear();
-        foreach (var i in indices) stream.Add(vertices[i]);
+        var from = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
+        var order = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(stream, order.Length);
+        var to = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(stream);
+        for (int i = 0; i < order.Length; i++) to[i] = from[order[i]];
     }
 
     public void PopulateUIVertex(ref UIVertex vertex, int index)

@@ -75,22 +75,14 @@ public sealed class UnzipAssetBundleView
         rect.OffsetMax = Vector2.Zero;
     }
 
-    // What the raw-image address loader does for a local path: read the file, decode it into a
-    // texture with clamped wrapping and show it.
+    // A local path loads inside the address setter, so a background without a texture right
+    // after it could not be read; the loader has logged why, the screen goes on without it.
     private static void SetBackground(RawImage image)
     {
         var path = Path.Combine(Application.StreamingAssetsPath, BackgroundPath);
-        try
-        {
-            var texture = ImageConversion.DecodeImage(Path.GetFileName(path), File.ReadAllBytes(path), out var error);
-            if (texture is null) throw new InvalidDataException(error);
-            texture.WrapMode = TextureWrapMode.Clamp;
-            image.Texture = texture;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Debug.LogError("unzip bg not found:" + path);
-        }
+        var loader = image.GameObject.AddComponent<LoadRawImageURL>();
+        loader.URL = path;
+        if (!HostObject.Exists(image.Texture)) Debug.LogError("unzip bg not found:" + path);
     }
 
     private static void SetFont(Text text)

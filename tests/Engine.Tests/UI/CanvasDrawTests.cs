@@ -11,7 +11,7 @@ public class CanvasDrawTests
         [new(1, 0, 0), new(0, 1, 0), new(0, 0, 1), new(1, 1, 0), new(0, 1, 1), new(1, 0, 1), new(0.5f, 0.5f, 0.5f), new(1, 1, 1)];
 
     private static List<int> DrawnColours(TestHost host)
-        => Triangles(host).Select(c => Array.FindIndex(Palette, p => (Color32)p == (Color32)c.Color)).ToList();
+        => Quads(host).Select(q => Array.FindIndex(Palette, p => (Color32)p == q.Color)).ToList();
 
     [Fact]
     public void CanvasesDrawBySortingOrderAndGraphicsInHierarchyOrder()

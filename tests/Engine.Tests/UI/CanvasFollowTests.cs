@@ -57,7 +57,8 @@ public class CanvasFollowTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++) DrawPasses.Draw(renderer);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(40, renderer.Triangles);
+        // Three batches a frame: the back canvas's two images share one; the nested and front canvases draw their own.
+        Assert.Equal(30, renderer.Triangles);
         Assert.Equal(0, allocated);
     }
 }

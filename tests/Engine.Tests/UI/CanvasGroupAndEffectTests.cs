@@ -23,11 +23,11 @@ public class CanvasGroupAndEffectTests
         ownCanvas.SortingOrder = 5;
 
         host.Step();
-        Assert.Equal([102, 64, 64], Triangles(host).Select(t => (int)((Color32)t.Color).A));
+        Assert.Equal([102, 64, 64], Quads(host).Select(q => (int)q.Color.A));
 
         outerGroup.Enabled = false;
         host.Step();
-        Assert.Equal([204, 128, 128], Triangles(host).Select(t => (int)((Color32)t.Color).A));
+        Assert.Equal([204, 128, 128], Quads(host).Select(q => (int)q.Color.A));
 
         outerGroup.Enabled = true;
         outerGroup.Alpha = 0f; // nothing under a transparent group is drawn at all

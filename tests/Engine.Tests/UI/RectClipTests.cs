@@ -25,8 +25,8 @@ public class RectClipTests
         var outside = NewImage("beside", canvas.Transform, new(300, 0), new(10, 10), Color.White);
 
         host.Step();
-        var draws = Triangles(host);
-        Rect? ClipOf(Graphic g) => draws.Single(d => (Color32)d.Color == (Color32)g.Color).Clip;
+        var draws = Quads(host);
+        Rect? ClipOf(Graphic g) => draws.Single(d => d.Color == (Color32)g.Color).Clip;
         Assert.Equal(5, draws.Count); // the green one lies wholly outside and is not drawn
         Assert.Null(ClipOf(view)); // a clip does not clip its own object's graphics
         Assert.Equal(Flipped(100, 100, 100, 100), ClipOf(across));
@@ -37,8 +37,8 @@ public class RectClipTests
         // Switched off, the clip lets everything through.
         view.GameObject.GetComponent<RectClip>()!.Enabled = false;
         host.Step();
-        Assert.Equal(6, Triangles(host).Count);
-        Assert.Equal(Flipped(150, 150, 100, 100), Triangles(host).Single(d => (Color32)d.Color == (Color32)deep.Color).Clip);
+        Assert.Equal(6, Quads(host).Count);
+        Assert.Equal(Flipped(150, 150, 100, 100), Quads(host).Single(d => d.Color == (Color32)deep.Color).Clip);
     }
 
     [Fact]

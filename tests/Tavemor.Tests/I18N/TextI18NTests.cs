@@ -95,6 +95,8 @@ public sealed class TextI18NTests : IDisposable
         var (label, _) = Label("Hello", font: fonts);
         Tavemor.I18N.Language = English;
         Polling.Until(host, () => label.Font is { } f && f.Name.StartsWith("en", StringComparison.Ordinal));
+        // The first load may still be on its way after the second arrived: wait until it is in too.
+        Polling.Until(host, () => FontPool.Instance.FindCache(RuFont) is not { } c || c.IsLoaded());
         host.Step(3);
 
         Assert.Equal("Privet", label.Value);

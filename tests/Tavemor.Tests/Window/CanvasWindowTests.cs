@@ -124,6 +124,78 @@ public sealed class CanvasWindowTests : WindowTestBase
         Assert.Empty(Log.Errors);
     }
 
+    [SkippableFact]
+    public void BatchedImagesKeepTheirOverlapOrderAndAnUnchangedScreenIsNotSentAgain()
+    {
+        Skip.If(NoDisplay, "no display");
+        var backend = new RaylibBackend(320, 240);
+        Assert.True(backend.IsOpen, string.Join("\n", Log.Errors));
+        EngineHost.Start(new HostOptions { Backend = backend, PersistentDataPath = Path.Combine(Temp, "data"), PackagePath = Temp });
+        Texture2D Plain(Color32 c)
+        {
+            var t = new Texture2D(1, 1);
+            t.SetPixels32([c]);
+            t.Apply();
+            return t;
+        }
+        var red = Plain(Red);
+        var green = Plain(Green);
+
+        // A stair of squares 40 wide, each 20 right of the one before and over it: the textures
+        // alternate, so every square is a batch of its own; then four red ones in one batch.
+        var canvas = new GameObject("UILayer").AddComponent<Canvas>();
+        for (int i = 0; i < 6; i++)
+            Place("alternating " + i, canvas.Transform, i * 20, 0, 40, 40).GameObject.AddComponent<RawImage>().Texture = i % 2 == 0 ? red : green;
+        for (int i = 0; i < 4; i++)
+        {
+            var image = Place("same " + i, canvas.Transform, i * 20, 100, 40, 40).GameObject.AddComponent<RawImage>();
+            image.Texture = red;
+            image.Color = i % 2 == 0 ? Color.White : new Color(0, 0, 1); // red times blue is black
+        }
+        // Mirrored, its triangles turn the other way round; it is drawn all the same.
+        var mirrored = Place("mirrored", canvas.Transform, 260, 100, 40, 40);
+        mirrored.LocalScale = new Vector3(-1, 1, 1);
+        mirrored.GameObject.AddComponent<RawImage>().Texture = green;
+
+        // 170 × 100 one-pixel quads: more vertices than 16-bit indices reach, drawn in parts.
+        Place("many", canvas.Transform, 150, 0, 170, 100).GameObject.AddComponent<ManyQuads>();
+
+        string shot = Path.Combine(Temp, "batches.png");
+        EngineHost.Run(2, shot);
+        var png = new PngPixels(shot);
+        int Y(int fromBottom) => 240 - 1 - fromBottom;
+        png.AssertPixel(10, Y(20), Red);
+        for (int i = 1; i < 6; i++) png.AssertPixel(i * 20 + 10, Y(20), i % 2 == 0 ? Red : Green); // each over the one before
+        png.AssertPixel(10, Y(120), Red);
+        for (int i = 1; i < 4; i++) png.AssertPixel(i * 20 + 10, Y(120), i % 2 == 0 ? Red : new Color32(0, 0, 0, 255));
+        png.AssertPixel(240, Y(120), Green); // 260 mirrored: 220 … 260
+        png.AssertPixel(150, Y(0), Yellow);
+        png.AssertPixel(319, Y(99), Yellow);
+
+        var renderer = (RaylibRenderer)backend.Renderer;
+        int uploads = renderer.MeshUploads;
+        EngineHost.Run(3);
+        Assert.Equal(uploads, renderer.MeshUploads);
+        // A square added at the end is one batch more; the others are not sent again.
+        Place("late", canvas.Transform, 200, 200, 10, 10).GameObject.AddComponent<RawImage>().Texture = green;
+        EngineHost.Run(1);
+        Assert.Equal(uploads + 1, renderer.MeshUploads);
+        Assert.Empty(Log.Errors);
+    }
+
+    /// <summary>One yellow quad per pixel of its rectangle.</summary>
+    private sealed class ManyQuads : Graphic
+    {
+        protected override void OnPopulateMesh(VertexHelper vh)
+        {
+            vh.Clear();
+            var r = RectTransform.Rect;
+            for (int y = 0; y < (int)r.Height; y++)
+                for (int x = 0; x < (int)r.Width; x++)
+                    AddQuad(vh, new Rect(r.XMin + x, r.YMin + y, 1, 1), Yellow, Vector2.Zero, Vector2.One);
+        }
+    }
+
     private static int Count(PngPixels png, Func<Color32, bool> match, int x0, int y0, int w, int h)
     {
         int n = 0;

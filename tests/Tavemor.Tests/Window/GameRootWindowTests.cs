@@ -23,10 +23,13 @@ public sealed class GameRootWindowTests : WindowTestBase
         Assert.Contains("Test UI shown:", run.StdOut + run.StdErr);
         Assert.DoesNotContain("Error", run.StdOut + run.StdErr);
         var png = new PngPixels(shot);
-        // The test UI's panel (480 × 240 canvas units at the centre of a 1280 × 720 reference).
-        var panel = new Color32(26, 115, 217, 255);
-        png.AssertPixel(png.Width / 2, png.Height / 2, panel);
-        png.AssertPixel(png.Width / 2 - 200, png.Height / 2 + 100, panel);
+        // The test UI's plain panel is gone: the middle shows the world under the follow camera,
+        // the ground below and above the hero's feet at the centre (the loading screen, sorted
+        // above everything, is gone too).
+        AssertLeads(png, 580, 500, 1, 15);
+        AssertLeads(png, 700, 300, 1, 15);
+        // Below the middle, the actor hung under the camera: cyan through its renderer wrapper.
+        png.AssertPixel(640, 516, new Color32(0, 255, 255, 255));
         // The OK and Cancel buttons show their sprite's fill beside their labels.
         png.AssertPixel(470, 640, new Color32(60, 90, 150, 255));
         png.AssertPixel(710, 640, new Color32(60, 90, 150, 255));
@@ -34,12 +37,12 @@ public sealed class GameRootWindowTests : WindowTestBase
         png.AssertPixel(700, 420, new Color32(240, 200, 40, 255));
         png.AssertPixel(800, 420, new Color32(20, 30, 50, 255));
         Assert.DoesNotContain("can not find a variable", run.StdOut + run.StdErr);
-        // Outside it the loading screen is gone: the clear colour shows.
-        png.AssertPixel(20, 20, Engine.Rendering.RenderSettings.DefaultClearColor);
+        // Behind the UI the world view moves with the walking hero, so past the clipped edges below
+        // the checks only ask that the clipped content does not show.
         // The message list's viewport (pixels x 30 … 210, y 200 … 340): its fourth line crosses the
         // bottom edge and is cut there.
         png.AssertPixel(200, 320, new Color32(55, 62, 95, 255));
-        png.AssertPixel(200, 346, Engine.Rendering.RenderSettings.DefaultClearColor);
+        AssertNotPixel(png, 200, 346, new Color32(55, 62, 95, 255));
         png.AssertPixel(200, 210, new Color32(70, 80, 120, 255));
         // Top right, the coins of the UI effect shaders: plain gold, grey, and blurred gold.
         png.AssertPixel(1080, 80, new Color32(235, 190, 40, 255));
@@ -49,11 +52,26 @@ public sealed class GameRootWindowTests : WindowTestBase
         Assert.DoesNotContain("Can not found shader", run.StdOut + run.StdErr);
         Assert.DoesNotContain("failed to compile", run.StdOut + run.StdErr);
         // The recycling list (viewport pixels x 970 … 1250, y 200 … 520), 20 units scrolled: row 0's
-        // cut lower part, row 1, and the clear colour past either edge.
+        // cut lower part, row 1, and no row past either edge.
         png.AssertPixel(1110, 208, new Color32(200, 80, 60, 255));
         png.AssertPixel(1110, 238, new Color32(60, 160, 90, 255));
-        png.AssertPixel(1110, 195, Engine.Rendering.RenderSettings.DefaultClearColor);
-        png.AssertPixel(1110, 528, Engine.Rendering.RenderSettings.DefaultClearColor);
+        foreach (var row in new[] { new Color32(200, 80, 60, 255), new Color32(60, 160, 90, 255) })
+        {
+            AssertNotPixel(png, 1110, 195, row);
+            AssertNotPixel(png, 1110, 528, row);
+        }
+        Assert.Contains("walk: 3 turning points", run.StdOut + run.StdErr);
+    }
+
+    private static void AssertNotPixel(PngPixels png, int x, int y, Color32 unwanted)
+        => Assert.False(PngPixels.Near(png.At(x, y), unwanted, 10), $"Pixel ({x}, {y}) shows {unwanted}, which should be cut off there.");
+
+    // The channel (0 red, 1 green, 2 blue) is above both others by at least the margin.
+    private static void AssertLeads(PngPixels png, int x, int y, int channel, int margin)
+    {
+        var c = png.At(x, y);
+        int[] v = [c.R, c.G, c.B];
+        Assert.True(v.Where((_, i) => i != channel).All(o => v[channel] - o >= margin), $"Pixel ({x}, {y}) is {c}: channel {channel} should lead by {margin}.");
     }
 
     [SkippableFact]

@@ -145,7 +145,11 @@ public sealed class MaterialWindowTests : WindowTestBase
         var png = new PngPixels(shot);
         png.AssertPixel(20, 239 - 20, Magenta);
         png.AssertPixel(70, 239 - 20, Magenta);
-        Assert.Single(Log.Errors, e => e.Contains("Test/Broken") && e.Contains("SOME_KEY"));
+        // Once, with the shader's name, its keywords and the driver's words on the fault.
+        var error = Assert.Single(Log.Errors, e => e.Contains("Test/Broken"));
+        Assert.Contains("SOME_KEY", error);
+        Assert.Contains("GL log:", error);
+        Assert.Contains("nonsense", error);
         // The variant without keywords was never asked for, so the shader is not known to fail.
         Assert.True(broken.IsSupported);
     }

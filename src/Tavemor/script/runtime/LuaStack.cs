@@ -128,6 +128,8 @@ public static unsafe class LuaStack
 
     public static void PushColor(IntPtr L, Color c) => StateOf(L).PushColor(L, c);
 
+    public static void PushBounds(IntPtr L, Bounds b) => StateOf(L).PushBounds(L, b);
+
     /// <summary>
     /// Any value by its run-time type: nil, booleans, numbers, strings, references, value types,
     /// and every other object wrapped (a destroyed host object as nil).
@@ -157,6 +159,7 @@ public static unsafe class LuaStack
             case Vector4 v4: PushVector4(L, v4); return;
             case Quaternion q: PushQuaternion(L, q); return;
             case Color col: PushColor(L, col); return;
+            case Bounds bounds: PushBounds(L, bounds); return;
             default: StateOf(L).PushObject(L, value); return;
         }
     }
@@ -188,6 +191,7 @@ public static unsafe class LuaStack
         if (typeof(T) == typeof(Vector4)) { PushVector4(L, Unsafe.As<T, Vector4>(ref value)); return; }
         if (typeof(T) == typeof(Quaternion)) { PushQuaternion(L, Unsafe.As<T, Quaternion>(ref value)); return; }
         if (typeof(T) == typeof(Color)) { PushColor(L, Unsafe.As<T, Color>(ref value)); return; }
+        if (typeof(T) == typeof(Bounds)) { PushBounds(L, Unsafe.As<T, Bounds>(ref value)); return; }
         LuaTypeCache<T>.Push(L, value);
     }
 
@@ -325,6 +329,9 @@ public static unsafe class LuaStack
     public static Color CheckColor(IntPtr L, int idx)
         => StateOf(L).TryReadColor(L, idx, out var v) ? v : throw TypeError(L, idx, "Color");
 
+    public static Bounds CheckBounds(IntPtr L, int idx)
+        => StateOf(L).TryReadBounds(L, idx, out var v) ? v : throw TypeError(L, idx, "Bounds");
+
     /// <summary>
     /// A wrapped object of class <typeparamref name="T"/>; nil gives none, and so does a
     /// destroyed host object. Anything else is a type error.
@@ -401,6 +408,7 @@ public static unsafe class LuaStack
                     case LuaState.ValueKind.Vector4 when state.TryReadVector4(L, idx, out var v4): return v4;
                     case LuaState.ValueKind.Quaternion when state.TryReadQuaternion(L, idx, out var q): return q;
                     case LuaState.ValueKind.Color when state.TryReadColor(L, idx, out var c): return c;
+                    case LuaState.ValueKind.None when state.IsBounds(L, idx) && state.TryReadBounds(L, idx, out var b): return b;
                 }
                 return state.ReadLuaTable(L, idx);
             case LUA_TUSERDATA:
@@ -431,6 +439,7 @@ public static unsafe class LuaStack
         if (typeof(T) == typeof(Vector4)) { var v = CheckVector4(L, idx); return Unsafe.As<Vector4, T>(ref v); }
         if (typeof(T) == typeof(Quaternion)) { var v = CheckQuaternion(L, idx); return Unsafe.As<Quaternion, T>(ref v); }
         if (typeof(T) == typeof(Color)) { var v = CheckColor(L, idx); return Unsafe.As<Color, T>(ref v); }
+        if (typeof(T) == typeof(Bounds)) { var v = CheckBounds(L, idx); return Unsafe.As<Bounds, T>(ref v); }
         return LuaTypeCache<T>.Check(L, idx);
     }
 

@@ -129,6 +129,7 @@ public sealed unsafe partial class LuaState
         vector4Ref = GlobalTableRef("Vector4");
         quaternionRef = GlobalTableRef("Quaternion");
         colorRef = GlobalTableRef("Color");
+        FetchBoundsType();
     }
 
     private int GlobalTableRef(string name)

@@ -48,6 +48,11 @@ internal static class LuaTypeCache<T>
             Check = (L, i) => (T)LuaStack.ToVariant(L, i)!;
             IsType = (L, i) => LuaState.Get(L)?.GetValueKind(L, i) == kind;
         }
+        else if (t == typeof(Bounds))
+        {
+            Check = (L, i) => (T)(object)LuaStack.CheckBounds(L, i);
+            IsType = static (L, i) => LuaState.Get(L)?.IsBounds(L, i) == true;
+        }
         else if (typeof(Delegate).IsAssignableFrom(t) && t != typeof(Delegate) && t != typeof(MulticastDelegate))
         {
             Check = Make<Func<IntPtr, int, T>>(nameof(CheckDelegate));

@@ -60,6 +60,30 @@ internal static class LuaWrap
         s.RegVar(name, new LuaGetter<TObj, ScriptEvent>(name, _ => ev), new EventSetter<TObj, T>(ev, name, add, remove));
     }
 
+    /// <summary>
+    /// Puts the class table of <paramref name="type"/> into the module table "Tavemor" as well, under
+    /// <paramref name="name"/>; the module is made here when it does not exist yet, and its later opening reuses it.
+    /// </summary>
+    public static void AliasInTavemor(LuaState s, string name, Type type)
+    {
+        IntPtr L = s.Handle;
+        lua_checkstack(L, 4);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
+        LuaStack.PushString(L, "Tavemor");
+        if (lua_rawget(L, -2) != LUA_TTABLE)
+        {
+            lua_pop(L, 1);
+            lua_createtable(L, 0, 0);
+            LuaStack.PushString(L, "Tavemor");
+            lua_pushvalue(L, -2);
+            lua_rawset(L, -4);
+        }
+        LuaStack.PushString(L, name);
+        s.PushClassTable(L, type);
+        lua_rawset(L, -3);
+        lua_pop(L, 2);
+    }
+
     /// <summary>Whether the value at <paramref name="idx"/> names a type: the class table of a registered class.</summary>
     public static bool IsTypeName(IntPtr L, int idx) => LuaState.Get(L)?.GetClassType(L, idx) is not null;
 

@@ -12,6 +12,9 @@ internal static class CanvasWrap
         LuaWrap.GetSet(s, "SortingOrder", static (Canvas c) => c.SortingOrder, static (c, v) => c.SortingOrder = v);
         LuaWrap.GetSet(s, "OverrideSorting", static (Canvas c) => c.OverrideSorting, static (c, v) => c.OverrideSorting = v);
         LuaWrap.Get(s, "ScaleFactor", static (Canvas c) => c.ScaleFactor);
+        LuaWrap.GetSet(s, "RenderMode", static (Canvas c) => c.RenderMode, static (c, v) => c.RenderMode = v);
+        LuaWrap.GetSet(s, "WorldCamera", static (Canvas c) => c.WorldCamera, static (c, v) => c.WorldCamera = v);
+        LuaWrap.GetSet(s, "PlaneDistance", static (Canvas c) => c.PlaneDistance, static (c, v) => c.PlaneDistance = v);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

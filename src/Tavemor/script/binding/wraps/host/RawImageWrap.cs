@@ -10,6 +10,7 @@ internal static class RawImageWrap
     {
         s.BeginClass(typeof(RawImage), typeof(Graphic));
         LuaWrap.GetSet(s, "Texture", static (RawImage r) => r.Texture, static (r, v) => r.Texture = v);
+        RawImageExtensionsWrap.RegisterMethods(s);
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

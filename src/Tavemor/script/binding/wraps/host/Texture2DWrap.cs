@@ -7,9 +7,7 @@ internal static class Texture2DWrap
 {
     public static void Register(LuaState s)
     {
-        s.BeginClass(typeof(Texture2D), typeof(HostObject));
-        LuaWrap.Get(s, "Width", static (Texture2D t) => t.Width);
-        LuaWrap.Get(s, "Height", static (Texture2D t) => t.Height);
+        s.BeginClass(typeof(Texture2D), typeof(Texture));
         LuaWrap.HostObjectMeta(s);
         s.EndClass();
     }

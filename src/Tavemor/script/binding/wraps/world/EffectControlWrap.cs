@@ -1,5 +1,4 @@
 using Tavemor.Scripting;
-using static Tavemor.Scripting.LuaNative;
 
 namespace Tavemor;
 
@@ -30,27 +29,6 @@ internal static class EffectControlWrap
         LuaWrap.Event<EffectControl, Action>(s, "Tavemor.EffectControl", "FinishEvent",
             static (e, h) => e.FinishEvent += h, static (e, h) => e.FinishEvent -= h);
         s.EndClass();
-        AliasInTavemor(s);
-    }
-
-    // The module table "Tavemor" is made here when it does not exist yet; its later opening reuses it.
-    private static void AliasInTavemor(LuaState s)
-    {
-        IntPtr L = s.Handle;
-        lua_checkstack(L, 4);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, LUA_RIDX_GLOBALS);
-        LuaStack.PushString(L, "Tavemor");
-        if (lua_rawget(L, -2) != LUA_TTABLE)
-        {
-            lua_pop(L, 1);
-            lua_createtable(L, 0, 0);
-            LuaStack.PushString(L, "Tavemor");
-            lua_pushvalue(L, -2);
-            lua_rawset(L, -4);
-        }
-        LuaStack.PushString(L, "EffectControl");
-        s.PushClassTable(L, typeof(EffectControl));
-        lua_rawset(L, -3);
-        lua_pop(L, 2);
+        LuaWrap.AliasInTavemor(s, "EffectControl", typeof(EffectControl));
     }
 }
