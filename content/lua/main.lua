@@ -158,6 +158,8 @@ require "world.grid_path"
 require "world.actor_steps"
 -- The hero walks the map under the follow camera; taps on the ground re-plan its walk.
 require "world.walk"
+-- The intro cut-scene plays first, the hero on a magic circle; the walk waits for its end.
+require "world.intro"
 
 ambient.start()
 

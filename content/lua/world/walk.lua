@@ -153,7 +153,8 @@ Scheduler.RunCoroutine(function()
     return
   end
   local world, camera
-  while world == nil or hero == nil or camera == nil do
+  -- "held" is set while something plays before the walk (the intro, world/intro.lua).
+  while world == nil or hero == nil or camera == nil or walk.held do
     coroutine.step()
     world = world or GameObject.Find("SampleWorld(Clone)")
     hero = hero or GameObject.Find("Hero(Clone)")
