@@ -8,13 +8,15 @@ namespace Tavemor.Tests.World;
 /// Bundles for the attachment, cut-scene and scene-part tests, built once with the content
 /// builder: an effect template "Glow" half a unit up, two additive scenes, and the cut-scene
 /// "Cut": a 2 s timeline whose track "Hero" waves from 0.5 s to 1.5 s on a stand-in held one
-/// unit in front of "Anchor", a group "Extras" holding the track "Crowd", and a skip button.
+/// unit in front of "Anchor", a group "Extras" holding the track "Crowd", and a skip button;
+/// skinned-part stuff: a unit quad and a red and a blue texture.
 /// </summary>
 public sealed class WorldContent : BuiltContentSet
 {
     public const string Fx = "test/fx";
     public const string Scenes = "test/scenes";
     public const string Cuts = "test/cuts";
+    public const string Skin = "test/skin";
 
     public WorldContent() : base("tavemor-world-", WriteContent)
     {
@@ -27,7 +29,8 @@ public sealed class WorldContent : BuiltContentSet
               "bundles": [
                 { "name": "test/fx", "folder": "fx" },
                 { "name": "test/scenes", "folder": "scenes" },
-                { "name": "test/cuts", "folder": "cuts" }
+                { "name": "test/cuts", "folder": "cuts" },
+                { "name": "test/skin", "folder": "skin" }
               ]
             }
             """);
@@ -54,6 +57,21 @@ public sealed class WorldContent : BuiltContentSet
                 { "id": 3, "name": "Anchor", "transform": { "position": [4, 0, 0] } },
                 { "id": 4, "name": "Skip", "transform": { "type": "Engine.RectTransform" }, "components": [ { "type": "Engine.UI.Button" } ] } ] }
             """);
+        Write(content, "skin/quad.obj", """
+            o Quad
+            v -0.5 -0.5 0
+            v 0.5 -0.5 0
+            v 0.5 0.5 0
+            v -0.5 0.5 0
+            vt 0 0
+            vt 1 0
+            vt 1 1
+            vt 0 1
+            f 1/1 3/3 2/2
+            f 1/1 4/4 3/3
+            """);
+        WriteBytes(content, "skin/red.png", Tavemor.Tests.World.Skin.SkinRig.SolidPng(new Color32(255, 0, 0, 255)));
+        WriteBytes(content, "skin/blue.png", Tavemor.Tests.World.Skin.SkinRig.SolidPng(new Color32(0, 0, 255, 255)));
         Write(content, "scenes/map_details.scene", """{ "roots": [ { "name": "Details" } ] }""");
     }
 
