@@ -116,7 +116,8 @@ public sealed class SkinnedMeshBinder
         var combine = new List<CombineInstance>(renderers.Count);
         var counts = new List<int>(renderers.Count);
         var textures = new List<Texture2D>(renderers.Count);
-        var weights = new List<BoneWeight>();
+        // Each merged part's bones and the skeleton index it was placed at, for its weights.
+        var parts = new List<(Mesh Mesh, Transform?[] Bones, int RootIndex)>(renderers.Count);
         Material? template = null, fallback = null;
         Texture2D? white = null;
         foreach (var entry in renderers)
@@ -124,7 +125,7 @@ public sealed class SkinnedMeshBinder
             var renderer = entry.Renderer;
             if (!HostObject.Exists(renderer)) continue;
             var mesh = renderer.SharedMesh;
-            if (mesh is null)
+            if (mesh is null || mesh.SubMeshCount == 0)
             {
                 logger.LogError("The renderer {0} has no mesh to combine.", renderer.Name);
                 continue;
@@ -146,7 +147,7 @@ public sealed class SkinnedMeshBinder
                 matrix = renderer.Transform.LocalToWorldMatrix;
             }
 
-            AppendWeights(mesh, renderer.Bones, rootIndex, weights);
+            parts.Add((mesh, renderer.Bones, rootIndex));
             var material = renderer.SharedMaterial;
             fallback ??= material;
             if (material?.MainTexture is Texture2D main)
@@ -174,11 +175,19 @@ public sealed class SkinnedMeshBinder
         var merged = new Mesh { Name = "Combined Skin Mesh", HideFlags = HideFlags.DontSave };
         merged.CombineMeshes(combine.ToArray(), true, true);
         TextureCombiner.Instance.Combine(textures.ToArray(), out var atlas, out var rects);
-        if (rects.Length == textures.Count) merged.UV = RemapUVs(merged.UV, counts, rects);
+        if (rects.Length == textures.Count)
+        {
+            var uv = merged.UV;
+            RemapUVs(uv, counts, rects);
+            merged.WriteUVs(0, uv);
+        }
 
+        var weights = new BoneWeight[merged.VertexCount];
+        int at = 0;
+        foreach (var (mesh, bones, rootIndex) in parts) at += AppendWeights(mesh, bones, rootIndex, weights.AsSpan(at));
         var bindPoses = new Matrix4x4[mapOrder.Count];
         for (int i = 0; i < bindPoses.Length; i++) bindPoses[i] = mapOrder[i].WorldToLocalMatrix;
-        merged.BoneWeights = weights.ToArray();
+        merged.BoneWeights = weights;
         merged.BindPoses = bindPoses;
         merged.RecalculateBounds();
 
@@ -199,22 +208,26 @@ public sealed class SkinnedMeshBinder
     // skeleton; one that leads nowhere (-1 would break the skinning) becomes bone 0 with weight 0
     // and the vertex's other weights are scaled back to a sum of 1. A part without weights
     // follows the bone it was placed at.
-    private void AppendWeights(Mesh mesh, Transform?[] bones, int rootIndex, List<BoneWeight> weights)
+    private int AppendWeights(Mesh mesh, Transform?[] bones, int rootIndex, Span<BoneWeight> weights)
     {
+        int count = mesh.VertexCount;
         var source = mesh.BoneWeights;
-        if (source.Length != mesh.VertexCount)
+        if (source.Length != count)
         {
-            for (int v = 0; v < mesh.VertexCount; v++) weights.Add(new BoneWeight { BoneIndex0 = rootIndex, Weight0 = 1f });
-            return;
+            weights[..count].Fill(new BoneWeight { BoneIndex0 = rootIndex, Weight0 = 1f });
+            return count;
         }
-        foreach (var w in source)
+        // The skeleton's index of each of the part's bones, -1 for none, looked up once.
+        var map = new int[bones.Length];
+        for (int i = 0; i < map.Length; i++) map[i] = bones[i] is { } bone && mapIndex.TryGetValue(bone, out int mapped) ? mapped : -1;
+        for (int v = 0; v < count; v++)
         {
-            var b = w;
+            var b = source[v];
             float lost = 0f;
-            Remap(ref b.BoneIndex0, ref b.Weight0, bones, ref lost);
-            Remap(ref b.BoneIndex1, ref b.Weight1, bones, ref lost);
-            Remap(ref b.BoneIndex2, ref b.Weight2, bones, ref lost);
-            Remap(ref b.BoneIndex3, ref b.Weight3, bones, ref lost);
+            Remap(ref b.BoneIndex0, ref b.Weight0, map, ref lost);
+            Remap(ref b.BoneIndex1, ref b.Weight1, map, ref lost);
+            Remap(ref b.BoneIndex2, ref b.Weight2, map, ref lost);
+            Remap(ref b.BoneIndex3, ref b.Weight3, map, ref lost);
             if (lost > 0f)
             {
                 float sum = b.Weight0 + b.Weight1 + b.Weight2 + b.Weight3;
@@ -231,13 +244,15 @@ public sealed class SkinnedMeshBinder
                     b.Weight0 = 1f;
                 }
             }
-            weights.Add(b);
+            weights[v] = b;
         }
+        return count;
     }
 
-    private void Remap(ref int index, ref float weight, Transform?[] bones, ref float lost)
+    private static void Remap(ref int index, ref float weight, int[] map, ref float lost)
     {
-        if ((uint)index < (uint)bones.Length && bones[index] is { } bone && mapIndex.TryGetValue(bone, out int mapped))
+        int mapped = (uint)index < (uint)map.Length ? map[index] : -1;
+        if (mapped >= 0)
         {
             index = mapped;
             return;
@@ -248,7 +263,7 @@ public sealed class SkinnedMeshBinder
     }
 
     // The merged first UV set: part k's vertices go into rectangle k of the atlas.
-    private static Vector2[] RemapUVs(Vector2[] uv, List<int> counts, Rect[] rects)
+    private static void RemapUVs(Vector2[] uv, List<int> counts, Rect[] rects)
     {
         int k = 0, end = counts.Count > 0 ? counts[0] : 0;
         for (int v = 0; v < uv.Length; v++)
@@ -257,7 +272,6 @@ public sealed class SkinnedMeshBinder
             var r = rects[k];
             uv[v] = new Vector2(uv[v].X * r.Width + r.X, uv[v].Y * r.Height + r.Y);
         }
-        return uv;
     }
 
     private static Texture2D WhitePart()
