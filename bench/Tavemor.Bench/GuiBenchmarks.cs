@@ -70,7 +70,7 @@ public class GuiBenchmarks
         foreach (var c in direct)
         {
             r.SetClip(c.Clip);
-            if (c.Kind == DrawKind.Texture) r.DrawTexture(c.Texture!, c.Rect, c.Rect, c.Color);
+            if (c.Kind == DrawKind.Texture) r.DrawTexture((Texture2D)c.Texture!, c.Rect, c.Rect, c.Color);
             else if (c.Kind == DrawKind.FillRect) r.FillRect(c.Rect, c.Color);
         }
     }

@@ -1,9 +1,9 @@
 -- Entry script of the sample game: hides the loading screen, shows the test UI from its bundle,
 -- keeps its screen variables up to date (the status line and the gauge are bound to them),
--- listens to its OK and Cancel events, switches the language on L, the ambient sound on M, and
--- restarts the client on R. The left column's widgets (loaded sub panel with coins to drag, the
+-- listens to its OK and Cancel events, switches the language on L, the ambient sound on M, the
+-- quality level on G, and restarts the client on R. The left column's widgets (loaded sub panel with coins to drag, the
 -- folding bar, the counting score) are set up in widgets_sample; the joystick and the name plate
--- over the world view in widgets_two.
+-- over the world view in widgets_two; the turning cube of the model view in display_sample.
 
 local GameObject = Engine.GameObject
 local Input = Engine.Input
@@ -18,6 +18,8 @@ local widgets = require("widgets_sample")
 local widgetsTwo = require("widgets_two")
 local listSample = require("list_sample")
 local actorTint = require("world.actor_tint")
+local displaySample = require("display_sample")
+local quality = require("quality_sample")
 
 local vars = nil
 local frames = 0
@@ -72,7 +74,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   if panel ~= nil then panel.GameObject:SetActive(false) end
   local variables = ui:GetComponent("UIVariableTable")
   vars = {}
-  for _, name in ipairs({ "frame", "clicks", "focus", "pause", "exp", "seconds", "channel", "cancels", "sound" }) do
+  for _, name in ipairs({ "frame", "clicks", "focus", "pause", "exp", "seconds", "channel", "cancels", "sound", "quality" }) do
     vars[name] = variables:FindVariable(name)
   end
   vars.focus:InitBoolean(focused)
@@ -133,6 +135,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "TestUI"), function(prefab)
   end)
   widgets.start(ui)
   widgetsTwo.start(ui)
+  displaySample.start(ui)
 
   -- The recycling list of a thousand rows, at the right.
   listSample.show(ui.Transform)
@@ -155,6 +158,7 @@ PrefabPool.Instance:Load(AssetID.New("ui/test", "WorldView"), function(prefab)
 end)
 
 require "world.grid_path"
+require "world.world_effects"
 require "world.actor_steps"
 -- The hero walks the map under the follow camera; taps on the ground re-plan its walk.
 require "world.walk"
@@ -162,6 +166,7 @@ require "world.walk"
 require "world.intro"
 
 ambient.start()
+quality.start()
 
 function GameUpdate()
   frames = frames + 1
@@ -170,10 +175,12 @@ function GameUpdate()
     vars.seconds:SetInteger(seconds)
     vars.channel:SetString(channel.user or "-")
     vars.sound:SetString(ambient.status())
+    vars.quality:SetInteger(quality.level())
   end
   if Input.GetKeyDown(KeyCode.M) then ambient.toggle() end
   if Input.GetKeyDown(KeyCode.Q) then channel.askToQuit() end
   if Input.GetKeyDown(KeyCode.L) then language.toggle() end
+  if Input.GetKeyDown(KeyCode.G) then quality.cycle() end
   if Input.GetKeyDown(KeyCode.R) then
     print_log("Restart asked at frame", frames)
     GameRoot.Instance:Restart()

@@ -13,9 +13,11 @@ public sealed class RaylibBackend : IHostBackend
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    private readonly RaylibRenderer renderer = new();
     private readonly RaylibWorldRenderer world = new();
+    private readonly RaylibRenderer renderer;
     private readonly RaylibInput input = new();
+    private readonly RaylibQualityPacing pacing = new();
+    private int refreshRate;
     private string? screenshotPath;
     private int appliedFrameRate = int.MinValue;
     private bool open;
@@ -26,6 +28,7 @@ public sealed class RaylibBackend : IHostBackend
     /// </summary>
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string? title = null)
     {
+        renderer = new RaylibRenderer { World = world };
         if (width <= 0 || height <= 0)
         {
             Debug.LogWarning($"Window size {width}x{height} is not positive; using {DefaultWidth}x{DefaultHeight}.");
@@ -38,14 +41,15 @@ public sealed class RaylibBackend : IHostBackend
         }
         // raylib's info lines (GL versions, texture uploads) would flood the console; keep warnings.
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | RaylibQualityPacing.WindowFlags());
         InitWindow(width, height, title ?? Application.ProductName);
         DisplayProbe.ReleaseDisplay();
         open = IsWindowReady();
         if (open)
         {
             int monitor = GetCurrentMonitor();
-            Screen.SetDisplayResolution(new Resolution(GetMonitorWidth(monitor), GetMonitorHeight(monitor), GetMonitorRefreshRate(monitor)));
+            refreshRate = GetMonitorRefreshRate(monitor);
+            Screen.SetDisplayResolution(new Resolution(GetMonitorWidth(monitor), GetMonitorHeight(monitor), refreshRate));
             GlDeviceInfo.Report();
         }
         if (!open)
@@ -55,6 +59,7 @@ public sealed class RaylibBackend : IHostBackend
         }
         // Escape belongs to the game (menus, cancel); only the window's close button ends the loop.
         SetExitKey(KeyboardKey.Null);
+        pacing.Opened();
         ApplyFrameRate();
     }
 
@@ -120,6 +125,7 @@ public sealed class RaylibBackend : IHostBackend
 
     public void Dispose()
     {
+        pacing.Dispose();
         if (!open) return;
         // GPU textures and fonts must go while their GL context still exists.
         renderer.Unload();
@@ -130,7 +136,7 @@ public sealed class RaylibBackend : IHostBackend
 
     private void ApplyFrameRate()
     {
-        int rate = Math.Max(0, Application.TargetFrameRate); // raylib: 0 = unlimited
+        int rate = RaylibQualityPacing.FrameRate(refreshRate); // raylib: 0 = unlimited
         if (rate == appliedFrameRate) return;
         SetTargetFPS(rate);
         appliedFrameRate = rate;

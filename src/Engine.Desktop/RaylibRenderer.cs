@@ -9,7 +9,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws through raylib in screen pixels, origin top-left. Engine textures and fonts are
-/// uploaded on first use and kept on the GPU until their engine object is destroyed. Triangle
+/// uploaded on first use and kept on the GPU until their engine object is destroyed; a render
+/// texture is drawn from the world renderer's frame buffer colour. Triangle
 /// lists go through the shader variants' vertex buffers, one draw call each; rectangles,
 /// textures and text through raylib's own batch, which is drawn out before the next list.
 /// </summary>
@@ -23,6 +24,9 @@ public sealed class RaylibRenderer : IRenderer2D
     private bool scissoring;
     private readonly ShaderVariants variants = new();
     private Func<Engine.Texture2D, uint>? gpuTexture;
+
+    /// <summary>Where render textures are found; none draws them as nothing.</summary>
+    internal RaylibWorldRenderer? World { get; init; }
     private bool batchPending; // raylib's batch may hold draws not yet sent
     private bool culling = true;
     private readonly List<UIVertex> spread = new(); // a list too big for 16-bit indices, cut in parts
@@ -61,10 +65,10 @@ public sealed class RaylibRenderer : IRenderer2D
         DrawTextEx(rlFont, text, position, size, spacing, RaylibColors.ToRaylib(color));
     }
 
-    public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
         => DrawMesh(null, texture, vertices, indices);
 
-    public void DrawMesh(Material? material, Engine.Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    public void DrawMesh(Material? material, Engine.Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
     {
         if (vertices.IsEmpty || indices.Length < 3) return;
         var shader = Engine.HostObject.Exists(material) ? material.DrawShader : Engine.Shader.UIDefault;
@@ -72,8 +76,8 @@ public sealed class RaylibRenderer : IRenderer2D
         uint textureId = Rlgl.GetTextureIdDefault(); // white: plain vertex colours
         if (texture is not null && !texture.IsDestroyed)
         {
-            if (!TryGetGpuTexture(texture, out var gpu)) return;
-            textureId = gpu.Id;
+            if (GpuTextureId(texture) is not { } id) return;
+            textureId = id;
         }
         var variant = variants.Get(shader, mask);
         // Draws waiting in raylib's batch come first.
@@ -172,6 +176,14 @@ public sealed class RaylibRenderer : IRenderer2D
         fonts.Clear();
         variants.Unload();
     }
+
+    // A render texture lives in the world renderer as a frame buffer; its colour is the texture.
+    private uint? GpuTextureId(Texture texture) => texture switch
+    {
+        Texture2D t2 => TryGetGpuTexture(t2, out var gpu) ? gpu.Id : null,
+        RenderTexture rt => World?.ColorTextureOf(rt),
+        _ => null,
+    };
 
     private unsafe bool TryGetGpuTexture(Texture2D texture, out RlTexture gpu)
     {

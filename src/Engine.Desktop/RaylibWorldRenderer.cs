@@ -336,6 +336,9 @@ internal sealed class RaylibWorldRenderer : IWorldRenderer
         gpu.Color = gpu.Depth = gpu.Framebuffer = 0;
     }
 
+    /// <summary>The colour texture of a render texture's frame buffer (made now when new), for the UI's draws.</summary>
+    internal uint? ColorTextureOf(RenderTexture texture) => TextureId(texture);
+
     /// <summary>The GPU texture behind an engine texture, with its sampling settings applied; none when it cannot be had.</summary>
     private uint? TextureId(Texture? texture)
     {

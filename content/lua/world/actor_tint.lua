@@ -1,5 +1,6 @@
 -- The world view's "Actor": a cube drawn through its renderer wrapper with the "World/Actor"
--- shader, hung under the main camera so it stays below the panel wherever the camera goes. Keyword 0 with "_MainColor" in its property block tints it cyan; T toggles the tint,
+-- shader, hung under the main camera until the walk makes it the hero's body (world/walk.lua).
+-- Keyword 0 with "_MainColor" in its property block tints it cyan; T toggles the tint,
 -- B blinks a rim (keyword 1, "_RimIntensity" from 1 to 0 over 0.3 s, then off).
 
 local Input = Engine.Input

@@ -117,6 +117,15 @@ local function start(world, camera)
   clickable(world, "Cube")
   clickable(world, "SmallCube")
 
+  -- The world view's tinted actor becomes the hero's body, standing on its feet.
+  local body = camera.Transform:Find("Actor")
+  if body ~= nil then
+    body:SetParent(hero.Transform, false)
+    body.LocalPosition = Vector3.New(0, 0.9, 0)
+    body.LocalEulerAngles = Vector3.New(0, 0, 0)
+    body.LocalScale = Vector3.New(0.6, 1.8, 0.6)
+  end
+
   mover = hero:GetComponent("MoveableObject")
   animator = hero:GetComponent("Animator")
   mover:SetMoveCallback(arrived)

@@ -13,6 +13,7 @@ public sealed class Material : HostObject
     private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, HostObject?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Matrix4x4> matrices = new(StringComparer.Ordinal);
     private readonly List<string> keywords = new();
     private Shader? shader;
 
@@ -90,7 +91,7 @@ public sealed class Material : HostObject
     public bool HasProperty(int id) => HasProperty(Shader.PropertyName(id) ?? "");
 
     public bool HasProperty(string name)
-        => floats.ContainsKey(name) || vectors.ContainsKey(name) || colors.ContainsKey(name) || textures.ContainsKey(name);
+        => floats.ContainsKey(name) || vectors.ContainsKey(name) || colors.ContainsKey(name) || textures.ContainsKey(name) || matrices.ContainsKey(name);
 
     public void SetFloat(string name, float value) => floats[name] = value;
 
@@ -118,6 +119,12 @@ public sealed class Material : HostObject
     }
 
     public void SetTexture(string name, HostObject? texture) => textures[name] = texture;
+
+    /// <summary>Kept for the shaders and scripts that read it; the backends pass no matrix values.</summary>
+    public void SetMatrix(string name, Matrix4x4 value) => matrices[name] = value;
+
+    /// <summary>The matrix of that name; identity when it was never set.</summary>
+    public Matrix4x4 GetMatrix(string name) => matrices.TryGetValue(name, out var m) ? m : Matrix4x4.Identity;
 
     public HostObject? GetTexture(string name) => textures.TryGetValue(name, out var t) && Exists(t) ? t : null;
 
@@ -189,7 +196,9 @@ public sealed class Material : HostObject
         vectors.Clear();
         colors.Clear();
         textures.Clear();
+        matrices.Clear();
         keywords.Clear();
+        foreach (var kv in source.matrices) matrices[kv.Key] = kv.Value;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
         foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;

@@ -375,6 +375,12 @@ public sealed class Mesh : HostObject
                 Debug.LogError($"Mesh.CombineMeshes: part {i} asks for sub-mesh {c.SubMeshIndex} of '{m.Name}', which has {m.subMeshes.Count}; it is left out.", this);
                 continue;
             }
+            if (m.topologies[c.SubMeshIndex] != MeshTopology.Triangles)
+            {
+                // Combining reads index triples; a list of line pairs would come out as wrong triangles.
+                Debug.LogError($"Mesh.CombineMeshes: part {i} asks for sub-mesh {c.SubMeshIndex} of '{m.Name}', which is not made of triangles; it is left out.", this);
+                continue;
+            }
             var matrix = useMatrices ? c.Transform : Matrix4x4.Identity;
             if (!IsFinite(matrix))
             {

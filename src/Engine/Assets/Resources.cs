@@ -7,7 +7,8 @@ public static class Resources
 {
     /// <summary>
     /// Lets go of one loaded asset: its bundle forgets it (a later load reads it afresh) and its
-    /// memory is freed once nothing refers to it. Objects that use it keep working.
+    /// memory is freed once nothing refers to it. Objects that use it keep working; a data asset
+    /// is disabled.
     /// </summary>
     public static void UnloadAsset(HostObject? asset)
     {
@@ -18,6 +19,7 @@ public static class Resources
             return;
         }
         if (AssetOrigins.TryGet(asset, out var origin)) origin.Bundle.Forget(asset);
+        if (asset is ScriptableObject data) data.Disable();
     }
 
     /// <summary>

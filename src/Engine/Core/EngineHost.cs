@@ -111,6 +111,7 @@ public static class EngineHost
         UI.LayoutRebuild.Reset();
         FramePhases.Reset();
         Screen.Reset();
+        QualitySettings.Reset();
         Debug.Reset();
         Audio.AudioSystem.Shutdown();
         Application.IsPlaying = false;

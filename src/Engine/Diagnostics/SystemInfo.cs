@@ -36,6 +36,9 @@ public static class SystemInfo
     /// <summary>The device's memory in megabytes; 0 when it cannot be read.</summary>
     public static int SystemMemorySize => systemMemorySize ??= ReadMemTotal();
 
+    /// <summary>Whether the backend can run image effects on camera images; true without one.</summary>
+    public static bool SupportsImageEffects => EngineHost.Backend?.SupportsImageEffects ?? true;
+
     /// <summary>The drawing backend reports its device once the context exists.</summary>
     public static void SetGraphicsDevice(string? name, string? version)
     {

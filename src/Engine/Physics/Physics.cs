@@ -12,10 +12,14 @@ public static class Physics
 
     private static readonly List<RaycastHit> scratch = new();
 
+    /// <summary>Ray casts asked for since the process started, whatever they hit; for tests and benchmarks.</summary>
+    public static long RaycastCount { get; private set; }
+
     /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         hit = default;
+        RaycastCount++;
         if (!Usable(ray, maxDistance)) return false;
         PhysicsWorld.Sync();
         var nearest = new Nearest(ray, layerMask);
@@ -28,6 +32,7 @@ public static class Physics
     /// <summary>One hit per collider along the ray, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
+        RaycastCount++;
         if (!Usable(ray, maxDistance)) return [];
         PhysicsWorld.Sync();
         scratch.Clear();
@@ -45,6 +50,7 @@ public static class Physics
     /// </summary>
     public static int RaycastInto(Ray ray, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
+        RaycastCount++;
         if (results.Length == 0 || !Usable(ray, maxDistance)) return 0;
         PhysicsWorld.Sync();
         var nearestN = new NearestN(ray, layerMask, maxDistance, results);

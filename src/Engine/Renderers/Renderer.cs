@@ -15,6 +15,7 @@ public abstract class Renderer : Behaviour
     [SerializeField] private int sortingOrder;
     [SerializeField] private bool castShadows = true;
     [SerializeField] private bool receiveShadows = true;
+    [SerializeField] private bool useLightProbes = true;
 
     private static int nextSequence;
     private readonly PropertyBlock block = new();
@@ -70,6 +71,13 @@ public abstract class Renderer : Behaviour
     {
         get => receiveShadows;
         set => receiveShadows = value;
+    }
+
+    /// <summary>Kept for lighting by probes, which the world pass does not do itself.</summary>
+    public bool UseLightProbes
+    {
+        get => useLightProbes;
+        set => useLightProbes = value;
     }
 
     /// <summary>The box around what it draws, in world space.</summary>

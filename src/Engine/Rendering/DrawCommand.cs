@@ -17,7 +17,7 @@ public enum DrawKind
 /// A mesh drawn with a material keeps it, the shader drawn with, the keywords of the variant
 /// (those the shader declares, in its order) and copies of the material's numeric values.
 /// </summary>
-public sealed record DrawCommand(DrawKind Kind, Rect Rect, Color Color, Texture2D? Texture = null, string? Text = null, Font? Font = null, float Size = 0f,
+public sealed record DrawCommand(DrawKind Kind, Rect Rect, Color Color, Texture? Texture = null, string? Text = null, Font? Font = null, float Size = 0f,
     UIVertex[]? Vertices = null, int[]? Indices = null, Rect? Clip = null,
     Material? Material = null, string? ShaderName = null, string[]? Keywords = null, IReadOnlyDictionary<string, float>? Floats = null,
     IReadOnlyDictionary<string, Vector4>? Vectors = null, IReadOnlyDictionary<string, Color>? Colors = null);

@@ -28,6 +28,9 @@ public sealed class HeadlessBackend(int width = 1280, int height = 720, bool rec
 
     public InjectedInput InjectedInput { get; } = new();
 
+    /// <summary>True, as on the desktop; tests switch it off to see effects refuse.</summary>
+    public bool SupportsImageEffects { get; set; } = true;
+
     public IInputSource Input => InjectedInput;
 
     public bool Focused { get; set; } = true;

@@ -12,6 +12,9 @@ public interface IHostBackend : IDisposable
 
     IInputSource Input { get; }
 
+    /// <summary>Whether cameras may run image effects on their images.</summary>
+    bool SupportsImageEffects => true;
+
     PlatformState Poll();
 
     void SetResolution(int width, int height, bool fullScreen);

@@ -18,7 +18,7 @@ public interface IRenderer2D
     /// texture coordinates run from the texture's bottom-left (0, 0) to its top-right (1, 1); vertex
     /// colours multiply the texture, or are the colour itself without one. Either winding is drawn.
     /// </summary>
-    void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices);
+    void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices);
 
     /// <summary>
     /// Draws a triangle list as <see cref="DrawTriangles"/> does, with <paramref name="material"/>'s
@@ -27,7 +27,7 @@ public interface IRenderer2D
     /// buffers can draw an unchanged call from what it sent before. A renderer without shaders
     /// draws plain triangles.
     /// </summary>
-    void DrawMesh(Material? material, Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    void DrawMesh(Material? material, Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
         => DrawTriangles(texture, vertices, indices);
 
     /// <summary>

@@ -11,9 +11,9 @@ public sealed class NullRenderer : IRenderer2D, IWorldRenderer
 
     public void DrawText(Font? font, string text, Vector2 position, float size, Color color) { }
 
-    public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) { }
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) { }
 
-    public void DrawMesh(Material? material, Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) { }
+    public void DrawMesh(Material? material, Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) { }
 
     public void SetClip(Rect? clip) { }
 

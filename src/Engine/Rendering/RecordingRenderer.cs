@@ -24,12 +24,12 @@ public sealed class RecordingRenderer : IRenderer2D
     public void DrawText(Font? font, string text, Vector2 position, float size, Color color)
         => current.Add(new DrawCommand(DrawKind.Text, new Rect(position.X, position.Y, 0, size), color, Text: text, Font: font, Size: size, Clip: clip));
 
-    public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
     {
         if (Triangles(texture, vertices, indices) is { } command) current.Add(command);
     }
 
-    public void DrawMesh(Material? material, Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    public void DrawMesh(Material? material, Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
     {
         if (Triangles(texture, vertices, indices) is not { } command) return;
         material = HostObject.Exists(material) ? material : null;
@@ -51,7 +51,7 @@ public sealed class RecordingRenderer : IRenderer2D
         current.Add(command with { Material = material, ShaderName = shader.Name, Keywords = keywords.ToArray(), Floats = floats, Vectors = vectors, Colors = colors });
     }
 
-    private DrawCommand? Triangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
+    private DrawCommand? Triangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices)
     {
         if (vertices.IsEmpty || indices.IsEmpty) return null;
         var min = new Vector2(float.PositiveInfinity);

@@ -51,5 +51,8 @@ public sealed class RecordingWorldRenderer : IWorldRenderer
     }
 
     public void Blit(Texture source, RenderTexture? destination, Material? material)
-        => blits.Add(new WorldBlitRecord(source, destination, material, material is null ? null : material.DrawShader.Name, material?.MainTexture));
+        => blits.Add(new WorldBlitRecord(source, destination, material, material is null ? null : material.DrawShader.Name, material?.MainTexture)
+        {
+            Snapshot = material is null ? null : new Material(material),
+        });
 }

@@ -6,12 +6,14 @@ namespace Engine.Rendering;
 /// <see cref="ICameraListener.BeforeCull"/>; the renderers in the world are culled (layer in the
 /// camera's mask, bounds inside its six planes); the components of each visible renderer's object
 /// hear <see cref="IRendererListener.BeforeRender"/>; the camera's components hear
-/// <see cref="ICameraListener.BeforeDraw"/>; the draws go to the backend, ordered by render queue,
+/// <see cref="ICameraListener.BeforeDraw"/>; the scene's ambient settings become global values;
+/// a camera that clears to the sky box draws the scene's sky-box material first; the draws go to
+/// the backend, ordered by render queue,
 /// then sorting order, then near to far (far to near from <see cref="TransparentQueue"/> up);
 /// the camera's image effects run in component order; and last its components hear
 /// <see cref="ICameraListener.AfterDraw"/>, even when something before failed.
 /// </summary>
-public static class WorldPass
+public static partial class WorldPass
 {
     /// <summary>Below the canvases' pass, so the UI draws on top.</summary>
     public const int PassOrder = 0;
@@ -65,6 +67,7 @@ public static class WorldPass
         RenderTexturePool.Reset();
         Shader.ResetGlobals();
         WorldWarnings.Reset();
+        skyMesh = null;
         cameras.Clear();
         visible.Clear();
         listeners.Clear();
@@ -123,6 +126,7 @@ public static class WorldPass
             Cull(camera);
             foreach (var r in visible) NotifyRenderer(r, camera);
             NotifyCamera(camera, 1);
+            PublishAmbient();
             Collect(camera, queuedForFrame);
             Render(world, camera);
         }
@@ -237,6 +241,7 @@ public static class WorldPass
         world.BeginCamera(view);
         try
         {
+            DrawSkyBox(world, camera);
             for (int i = 0; i < drawCount; i++) world.DrawMesh(in draws[keys[i].Index]);
         }
         finally

@@ -17,6 +17,8 @@ internal sealed class ObjectJsonReader
     private readonly Dictionary<long, HostObject> byId = new();
     private readonly List<(object target, JsonElement fields)> pendingFields = new();
     private readonly List<ISerializationCallbackReceiver> afterHooks = new();
+    // Data assets read here, enabled once their fields are set.
+    private readonly List<ScriptableObject> madeData = new();
     private readonly HashSet<Component> autoAdded = new(ReferenceEqualityComparer.Instance);
 
     public ObjectJsonReader(string source, IAssetResolver? resolver)
@@ -136,8 +138,9 @@ internal sealed class ObjectJsonReader
             Debug.LogError($"{source}: the data-asset class '{typeName}' could not be found, or is not a ScriptableObject.");
             return null;
         }
-        var data = ScriptableObject.CreateInstance(type);
+        var data = ScriptableObject.Make(type);
         if (data is null) return null;
+        madeData.Add(data);
         data.Name = OptionalString(e, "name") ?? defaultName;
         QueueFields(e, data);
         if (data is ISerializationCallbackReceiver r) afterHooks.Add(r);
@@ -189,6 +192,8 @@ internal sealed class ObjectJsonReader
             catch (Exception e) { Debug.LogException(e, r as HostObject); }
         }
         afterHooks.Clear();
+        foreach (var data in madeData) data.Enable();
+        madeData.Clear();
     }
 
     /// <summary>One value of the file read as <paramref name="t"/>, references included; false (reported) when it does not fit.</summary>

@@ -28,7 +28,7 @@ internal static class CanvasDrawing
     private static int[] batchIndices = new int[1536];
     private static int vertexCount, indexCount;
     private static Material? batchMaterial;
-    private static Texture2D? batchTexture;
+    private static Texture? batchTexture;
     private static Rect? batchClip;
 
     public static void Add(Canvas canvas)
@@ -181,7 +181,7 @@ internal static class CanvasDrawing
     /// <paramref name="clip"/> (screen pixels, origin bottom-left) the renderer clips to it, and
     /// a mesh outside it is not drawn.
     /// </summary>
-    internal static void Add(Material material, Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, Rect box, Rect? clip)
+    internal static void Add(Material material, Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, Rect box, Rect? clip)
     {
         if (renderer is null) return;
         Rect? wanted = null;

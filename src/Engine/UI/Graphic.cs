@@ -121,7 +121,7 @@ public abstract class Graphic : ScriptBehaviour
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     /// <summary>The texture the mesh is drawn with; null draws plain colour.</summary>
-    public virtual Texture2D? MainTexture => null;
+    public virtual Texture? MainTexture => null;
 
     /// <summary>The material the graphic is drawn with before modifiers; "UI/Default" when none was set.</summary>
     public virtual Material? Material

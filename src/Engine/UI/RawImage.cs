@@ -1,12 +1,15 @@
 namespace Engine.UI;
 
-/// <summary>Shows a part of a texture (<see cref="UvRect"/>, in texture units 0..1 from the bottom-left) tinted by the colour.</summary>
+/// <summary>
+/// Shows a part of a texture (<see cref="UvRect"/>, in texture units 0..1 from the bottom-left)
+/// tinted by the colour; any texture, a camera's render texture too.
+/// </summary>
 public class RawImage : MaskableGraphic
 {
-    [SerializeField] private Texture2D? texture;
+    [SerializeField] private Texture? texture;
     [SerializeField] private Rect uvRect = new(0f, 0f, 1f, 1f);
 
-    public Texture2D? Texture
+    public Texture? Texture
     {
         get => texture;
         set
@@ -28,7 +31,7 @@ public class RawImage : MaskableGraphic
         }
     }
 
-    public override Texture2D? MainTexture => Exists(texture) ? texture : null;
+    public override Texture? MainTexture => Exists(texture) ? texture : null;
 
     /// <summary>Sizes the rectangle to the shown part of the texture in pixels.</summary>
     public override void SetNativeSize()

@@ -254,6 +254,7 @@ public sealed class GameRoot : ScriptBehaviour
         AndroidFacades.ForgetScriptCallbacks();
         ScriptCallbacks.ForgetHostListeners();
         I18N.ForgetScriptListeners();
+        QualityConfig.ForgetScriptListeners();
         // No tween may call into the closed state; killed tweens keep their values and complete nothing.
         Engine.Tweening.Tweens.KillAll();
         GameObjectPool.Instance.Clear();

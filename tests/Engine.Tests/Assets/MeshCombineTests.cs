@@ -119,8 +119,11 @@ public sealed class MeshCombineTests
         var gone = Triangle("gone");
         HostObject.DestroyImmediate(gone);
         var bad = new Matrix4x4 { M11 = float.NaN, M22 = 1, M33 = 1, M44 = 1 };
+        var lines = Triangle("lines");
+        lines.SetIndices([0, 1, 1, 2], MeshTopology.Lines, 0);
         var combined = Triangle("target");
         combined.CombineMeshes([
+            new CombineInstance { Mesh = lines, Transform = Matrix4x4.Identity },
             new CombineInstance { Mesh = null, Transform = Matrix4x4.Identity },
             new CombineInstance { Mesh = gone, Transform = Matrix4x4.Identity },
             new CombineInstance { Mesh = Triangle("a"), SubMeshIndex = 2, Transform = Matrix4x4.Identity },
@@ -130,6 +133,7 @@ public sealed class MeshCombineTests
         Assert.Equal(2, host.Console.Warnings.Count(w => w.Contains("has no mesh")));
         Assert.Single(host.Console.Errors, e => e.Contains("sub-mesh 2"));
         Assert.Single(host.Console.Errors, e => e.Contains("not finite"));
+        Assert.Single(host.Console.Errors, e => e.Contains("not made of triangles"));
         // The mesh may be one of its own parts: it is read before it is replaced.
         Assert.Equal(4, combined.VertexCount);
         Assert.Equal([1, 3, 2], combined.Triangles);

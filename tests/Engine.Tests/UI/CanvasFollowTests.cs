@@ -31,7 +31,7 @@ public class CanvasFollowTests
         public void FillRect(Rect rect, Color color) { }
         public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint) { }
         public void DrawText(Font? font, string text, Vector2 position, float size, Color color) { }
-        public void DrawTriangles(Texture2D? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) => Triangles++;
+        public void DrawTriangles(Texture? texture, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices) => Triangles++;
     }
 
     [Fact]

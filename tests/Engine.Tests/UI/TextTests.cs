@@ -33,7 +33,7 @@ public class TextTests
         Assert.Equal(12 * 6, draw.Indices!.Length);
         Assert.Equal("Default.ttf", text.Font.Name);
         Assert.Same(text.MainTexture, draw.Texture);
-        var atlas = draw.Texture!;
+        var atlas = (Texture2D)draw.Texture!;
         Assert.Contains(atlas.GetPixels32(), p => p.A == 255 && p.R == 255);
 
         // The space and the line break are quads without area; "y" starts the second line at the left edge.

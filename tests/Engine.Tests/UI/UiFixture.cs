@@ -46,7 +46,7 @@ internal static class UiFixture
         => host.Backend.Recorder.LastFrame.Where(c => c.Kind == DrawKind.Triangles).ToList();
 
     /// <summary>One drawn quad (four vertices) of a batch, in drawing order: for screens of plain images, one per image.</summary>
-    public readonly record struct Quad(Color32 Color, Rect? Clip, Texture2D? Texture);
+    public readonly record struct Quad(Color32 Color, Rect? Clip, Texture? Texture);
 
     public static List<Quad> Quads(TestSupport.TestHost host)
         => Triangles(host).SelectMany(t => Enumerable.Range(0, t.Vertices!.Length / 4).Select(q => new Quad(t.Vertices[q * 4].Color, t.Clip, t.Texture))).ToList();

@@ -87,7 +87,7 @@ public class SamplerAndStatisticsTests
         var drawn = host.Backend.Recorder.LastFrame.Where(c => c.Kind == DrawKind.Texture).ToList();
         var size = Statistics.BoxSize(Screen.Height);
         // The button's grey background right of the heap label, at the bottom.
-        Assert.Contains(drawn, c => c.Rect == new Rect(size.X, Screen.Height - size.Y, size.X, size.Y) && c.Texture!.GetPixel(0, 0).R == 89);
+        Assert.Contains(drawn, c => c.Rect == new Rect(size.X, Screen.Height - size.Y, size.X, size.Y) && c.Texture is Texture2D t && t.GetPixel(0, 0).R == 89);
         Assert.Contains(drawn, c => c.Rect.Y < Screen.Height - size.Y && c.Rect.Y > Screen.Height - 2 * size.Y); // fps glyphs
         Assert.Equal(60, stats.Fps);
 

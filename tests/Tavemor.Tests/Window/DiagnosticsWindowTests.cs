@@ -33,7 +33,7 @@ public sealed class DiagnosticsWindowTests : WindowTestBase
         Populate(new DiagnosticsBench(), new DiagnosticsDock());
         EngineHost.RunFrame();
         var tab = headless.Recorder.LastFrame
-            .Where(c => c.Kind == DrawKind.Texture && c.Texture is { Width: 1, Height: 1 } t && t.GetPixel(0, 0).R == 69 && c.Rect.Width > 100)
+            .Where(c => c.Kind == DrawKind.Texture && c.Texture is Texture2D { Width: 1, Height: 1 } t && t.GetPixel(0, 0).R == 69 && c.Rect.Width > 100)
             .Select(c => c.Rect).Single();
         EngineHost.Shutdown();
         return tab;

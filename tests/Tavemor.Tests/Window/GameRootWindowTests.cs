@@ -28,8 +28,8 @@ public sealed class GameRootWindowTests : WindowTestBase
         // above everything, is gone too).
         AssertLeads(png, 580, 500, 1, 15);
         AssertLeads(png, 700, 300, 1, 15);
-        // Below the middle, the actor hung under the camera: cyan through its renderer wrapper.
-        png.AssertPixel(640, 516, new Color32(0, 255, 255, 255));
+        // Above the feet, the hero's body: the tinted actor, cyan through its renderer wrapper.
+        png.AssertPixel(640, 300, new Color32(0, 255, 255, 255));
         // The OK and Cancel buttons show their sprite's fill beside their labels.
         png.AssertPixel(470, 640, new Color32(60, 90, 150, 255));
         png.AssertPixel(710, 640, new Color32(60, 90, 150, 255));

@@ -31,8 +31,9 @@ public sealed class ExtractionBackgroundTests : IClassFixture<FacadeContent>
         Assert.Equal(Background, loader.URL);
         var image = background.GetComponent<RawImage>()!;
         Assert.True(image.Enabled);
-        Assert.Equal(TextureFormat.RGBA32, image.Texture!.Format);
-        Assert.Equal(TextureWrapMode.Clamp, image.Texture.WrapMode);
+        var texture = Assert.IsType<Texture2D>(image.Texture);
+        Assert.Equal(TextureFormat.RGBA32, texture.Format);
+        Assert.Equal(TextureWrapMode.Clamp, texture.WrapMode);
         var shown = image.Texture;
 
         // The screen closes when the extraction is done, and the decoded texture goes with it.

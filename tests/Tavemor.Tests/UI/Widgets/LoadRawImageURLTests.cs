@@ -37,7 +37,7 @@ public sealed class LoadRawImageURLTests : IClassFixture<RawImageContent>, IDisp
         Assert.False(raw.Enabled); // no picture yet
         loader.AutoFitNativeSize = true;
         loader.URL = content.Picture(file);
-        var shown = raw.Texture!;
+        var shown = (Texture2D)raw.Texture!;
         Assert.Equal(format, shown.Format);
         Assert.Equal((width, height), (shown.Width, shown.Height));
         Assert.Equal(1, shown.MipmapCount);
@@ -95,7 +95,7 @@ public sealed class LoadRawImageURLTests : IClassFixture<RawImageContent>, IDisp
         Assert.Null(raw.Texture);
         Polling.Until(host, () => raw.Texture is not null);
         Assert.Equal((6, 4), (raw.Texture!.Width, raw.Texture.Height));
-        Assert.False(raw.Texture.IsReadable);
+        Assert.False(((Texture2D)raw.Texture).IsReadable);
         Assert.True(raw.Enabled);
 
         // A slow download overtaken by a local file is dropped when it ends.
@@ -109,7 +109,7 @@ public sealed class LoadRawImageURLTests : IClassFixture<RawImageContent>, IDisp
         Thread.Sleep(300);
         host.Step(10);
         Assert.Same(local, raw.Texture);
-        Assert.Equal(TextureFormat.RGB24, raw.Texture!.Format);
+        Assert.Equal(TextureFormat.RGB24, ((Texture2D)raw.Texture!).Format);
         Assert.Empty(host.Console.Errors);
     }
 

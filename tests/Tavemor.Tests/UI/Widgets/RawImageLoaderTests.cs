@@ -79,7 +79,7 @@ public sealed class LoadRawImageTests : IClassFixture<RawImageContent>, IDisposa
         var shown = new List<Texture2D?>();
         Polling.Until(host, () =>
         {
-            shown.Add(raw.Texture);
+            shown.Add((Texture2D?)raw.Texture);
             return Entry("a.png") is { } e && e.IsLoaded() && raw.Texture is not null;
         });
         host.Step(3);
