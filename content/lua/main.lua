@@ -164,6 +164,8 @@ local actorSteps = require "world.actor_steps"
 require "world.walk"
 -- The hero casts bolts at a training dummy by its path.
 local combat = require "world.combat"
+-- The intro cut-scene plays first, the hero on a magic circle; the walk waits for its end.
+require "world.intro"
 
 ambient.start()
 quality.start()

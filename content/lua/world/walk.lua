@@ -139,6 +139,12 @@ local function start(world, camera)
   mover:SetPosition(list[1])
   rig.Target = hero.Transform
   rig:SyncImmediate()
+  return list
+end
+
+-- The walk itself, from the first point of the path.
+local function begin(list)
+  mover:SetPosition(list[1])
   print_log("walk: " .. #list .. " turning points")
   follow(list)
 end
@@ -168,7 +174,11 @@ Scheduler.RunCoroutine(function()
     hero = hero or GameObject.Find("Hero(Clone)")
     camera = camera or GameObject.Find("Main Camera")
   end
-  start(world, camera)
+  local list = start(world, camera)
+  -- "held" is set while something plays before the walk (the intro, world/intro.lua); the
+  -- camera already follows the hero meanwhile.
+  while walk.held do coroutine.step() end
+  if list ~= nil then begin(list) end
   trackDot(world)
 end)
 

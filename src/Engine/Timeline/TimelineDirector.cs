@@ -56,6 +56,9 @@ public sealed class TimelineDirector : ScriptBehaviour, IPlaybackMember
     /// <summary>Playing, also while holding at the end; false when paused or stopped.</summary>
     public bool IsPlaying => playing && !paused;
 
+    /// <summary>Held by <see cref="Pause"/>: started, not stopped, waiting for the next <see cref="Play"/>.</summary>
+    public bool IsPaused => playing && paused;
+
     /// <summary>Seconds into the timeline.</summary>
     public double Time
     {

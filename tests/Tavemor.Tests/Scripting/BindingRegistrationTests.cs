@@ -131,8 +131,8 @@ public class BindingRegistrationTests
         Assert.True(lua.Eval<bool>("type(Tavemor.NetClient.ConnectDelegate) == 'function' and Tavemor.NetClient.New == nil and type(NetClient.New) == 'function'"));
         Assert.True(lua.Eval<bool>("type(Tavemor.AssetManager.UpdateDelegate) == 'function' and type(Tavemor.SignalDelegate) == 'function'"));
         Assert.True(lua.Eval<bool>("type(NetClientExtensions.ReceiveMessageDelegate) == 'function' and type(System.Action_string_Tavemor_AssetBundleFileInfo) == 'function'"));
-        // Row 140 is bridged but cannot be named; classes not built yet are absent.
-        Assert.True(lua.Eval<bool>("System.Func_bool == nil and type(UtilHost) == 'table' and LockRotation == nil"));
+        // Row 140 is bridged but cannot be named; every global place is filled.
+        Assert.True(lua.Eval<bool>("System.Func_bool == nil and type(UtilHost) == 'table' and type(ActorFadeout) == 'table'"));
         Assert.True(lua.Eval<bool>("type(Tavemor.EventTriggerListener.PointerEventDelegate) == 'function' and type(UIDrag.DropCallBackAction) == 'function'"));
         Assert.Contains(host.Console.Entries, e => e.message.Contains("Register lua type cost time: "));
     }

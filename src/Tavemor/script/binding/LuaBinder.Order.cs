@@ -36,10 +36,10 @@ public static partial class LuaBinder
     [
         // Global module: the runtime's debug-log library, then the own classes.
         G("Debugger", LuaDebugLog.Register),
-        G("UtilHost", UtilHostWrap.Register), G("MoveableObject", MoveableObjectWrap.Register), G("LockRotation"), G("CameraFollow", CameraFollowWrap.Register), G("ClickManager", ClickManagerWrap.Register),
-        G("ClickableObject", ClickableObjectWrap.Register), G("ActorController", ActorControllerWrap.Register), G("ActorAttachment"), G("AttachObject"), G("FollowTarget"),
-        G("CGController"), G("CameraFollow2", CameraFollow2Wrap.Register), G("Fazhen"), G("MipmapControl", MipmapControlWrap.Register), G("LimitSceneEffects", LimitSceneEffectsWrap.Register),
-        G("UIJoystick", UIJoystickWrap.Register), G("FPSSampler", FPSSamplerWrap.Register), G("ActorFadeout", ActorFadeoutWrap.Register), G("ActorAttachEffect"), G("UIPrefabLoader", UIPrefabLoaderWrap.Register),
+        G("UtilHost", UtilHostWrap.Register), G("MoveableObject", MoveableObjectWrap.Register), G("LockRotation", LockRotationWrap.Register), G("CameraFollow", CameraFollowWrap.Register), G("ClickManager", ClickManagerWrap.Register),
+        G("ClickableObject", ClickableObjectWrap.Register), G("ActorController", ActorControllerWrap.Register), G("ActorAttachment", ActorAttachmentWrap.Register), G("AttachObject", AttachObjectWrap.Register), G("FollowTarget", FollowTargetWrap.Register),
+        G("CGController", CGControllerWrap.Register), G("CameraFollow2", CameraFollow2Wrap.Register), G("Fazhen", FazhenWrap.Register), G("MipmapControl", MipmapControlWrap.Register), G("LimitSceneEffects", LimitSceneEffectsWrap.Register),
+        G("UIJoystick", UIJoystickWrap.Register), G("FPSSampler", FPSSamplerWrap.Register), G("ActorFadeout", ActorFadeoutWrap.Register), G("ActorAttachEffect", ActorAttachEffectWrap.Register), G("UIPrefabLoader", UIPrefabLoaderWrap.Register),
         G("UIPrefabLoaderAsync", UIPrefabLoaderAsyncWrap.Register), G("GameLayers", GameLayersWrap.Register), G("QualityBudget", QualityBudgetWrap.Register), G("TavemorRenderer", TavemorRendererWrap.Register), G("AudioManager", AudioManagerWrap.Register),
         G("AssetID", AssetIDWrap.Register), G("I18N", I18NWrap.Register), G("Scheduler", SchedulerWrap.Register), G("UINameTable", UINameTableWrap.Register), G("UIEventTable", UIEventTableWrap.Register),
         G("SignalHandle", SignalHandleWrap.Register), G("UIVariableTable", UIVariableTableWrap.Register), G("UIVariable", UIVariableWrap.Register), G("AccordionElement", AccordionElementWrap.Register), G("UI3DDisplay", UI3DDisplayWrap.Register),
@@ -55,7 +55,7 @@ public static partial class LuaBinder
         G("GameRoot", GameRootWrap.Register), G("GridFindWay", GridFindWayWrap.Register),
         // The touch-gesture library's manager and gesture record.
         G("TouchGestures", TouchGesturesWrap.Register), G("Gesture", GestureWrap.Register),
-        G("ShrinkButton", ShrinkButtonWrap.Register), G("ApplicationBrightness", ApplicationBrightnessWrap.Register), G("OcclusionObject"),
+        G("ShrinkButton", ShrinkButtonWrap.Register), G("ApplicationBrightness", ApplicationBrightnessWrap.Register), G("OcclusionObject", OcclusionObjectWrap.Register),
 
         // The host module and its sub-modules.
         BindEntry.Class(Host, "HostObject", HostObjectWrap.Register),
@@ -186,7 +186,7 @@ public static partial class LuaBinder
         BindEntry.CallbackConstructors(Host + ".Gestures.TouchGestures"),
         BindEntry.Class("TouchGestures", "SwipeDirection", static s => LuaEnum<Engine.Gestures.TouchGestures.SwipeDirection>.Register(s)),
 
-        BindEntry.Class("OcclusionObject", "OcclusionItme", null),
+        BindEntry.Class("OcclusionObject", "OcclusionItme", OcclusionItmeWrap.Register),
 
         // The tweening module: its classes (the fourth place is left empty), its enumerations
         // (three of the five places are left empty), its constructors, then the getter and

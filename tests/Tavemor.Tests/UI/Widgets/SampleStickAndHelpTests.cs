@@ -28,7 +28,9 @@ public sealed class SampleStickAndHelpTests : IDisposable
     {
         using var host = SampleGameBoot.Start(root, log);
         IEnumerable<string> Lua() => log.Messages("LuaDebugLog");
-        Polling.Until(host, () => Lua().Any(m => m.StartsWith("Test UI shown", StringComparison.Ordinal)) && GameObject.Find("PlateAnchor") is not null, 30);
+        // The walk begins after the intro; the camera joins its rig then, carrying the plate's anchor.
+        Polling.Until(host, () => Lua().Any(m => m.StartsWith("Test UI shown", StringComparison.Ordinal)) && GameObject.Find("PlateAnchor") is not null
+            && Lua().Any(m => m.StartsWith("walk: ", StringComparison.Ordinal)), 30);
         host.Step(10);
         var ui = GameObject.Find("TestUI(Clone)")!;
         var input = host.Host.Backend.InjectedInput;
