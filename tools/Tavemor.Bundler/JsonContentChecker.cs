@@ -73,15 +73,22 @@ internal sealed class JsonContentChecker
     private void ShaderDependency(string shader)
     {
         if (shader is Engine.Shader.DefaultName or Engine.Shader.ErrorName) return;
+        BundlePlan? holder = null;
         foreach (var plan in bundles.Values)
         {
             foreach (var a in plan.Assets)
             {
                 if (a.Kind != Engine.BundleAssetKind.Shader || ShaderNameOf(a) != shader) continue;
-                if (!ReferenceEquals(plan, own)) own.Dependencies.Add(plan.Name);
-                return;
+                if (holder is not null && !ReferenceEquals(holder, plan))
+                {
+                    // Which bundle would open first is a guess: the material could draw with either shader.
+                    Error($"shader \"{shader}\" is defined in more than one bundle: {holder.Name} and {plan.Name}");
+                    return;
+                }
+                holder = plan;
             }
         }
+        if (holder is not null && !ReferenceEquals(holder, own)) own.Dependencies.Add(holder.Name);
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string?> shaderNames = new(StringComparer.Ordinal);

@@ -99,6 +99,21 @@ public sealed class ShaderBundleTests
     }
 
     [Fact]
+    public void AMaterialWhoseShaderNameTwoBundlesDefineFailsTheBuild()
+    {
+        using var host = new TestHost();
+        var report = new ContentFolder(host.DataPath)
+            .File("bundles.json", """
+                { "bundles": [ { "name": "shaders/a", "folder": "a" }, { "name": "shaders/b", "folder": "b" }, { "name": "ui/main", "folder": "main" } ] }
+                """)
+            .File("a/effect.shader", EffectShader)
+            .File("b/effect.shader", EffectShader)
+            .File("main/grey.mat", """{ "shader": "UI/Effect" }""")
+            .Build();
+        Assert.Contains(report.Errors, e => e.Contains("grey.mat") && e.Contains("\"UI/Effect\" is defined in more than one bundle"));
+    }
+
+    [Fact]
     public void PropertyIdsAreOnePerNameAndReachTheSameValuesAsNames()
     {
         using var host = new TestHost();
