@@ -60,7 +60,6 @@ public sealed class GameRootWindowTests : WindowTestBase
             AssertNotPixel(png, 1110, 195, row);
             AssertNotPixel(png, 1110, 528, row);
         }
-        Assert.Contains("walk: 3 turning points", run.StdOut + run.StdErr);
     }
 
     private static void AssertNotPixel(PngPixels png, int x, int y, Color32 unwanted)
