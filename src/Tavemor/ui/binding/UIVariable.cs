@@ -30,11 +30,26 @@ public sealed class UIVariable
         this.type = type;
     }
 
+    // The listeners also kept flat, in invocation order: a raise walks the array without the
+    // multicast hop. Each change makes a new array, so a raise sees the listeners it began with.
+    private Action? changed;
+    private Action? initialized;
+    private Action[] changedListeners = [];
+    private Action[] initializedListeners = [];
+
     /// <summary>Raised by the Set forms when the value changed: show it (a bind may animate towards it).</summary>
-    public event Action? OnValueChanged;
+    public event Action? OnValueChanged
+    {
+        add => changedListeners = Listeners(changed += value);
+        remove => changedListeners = Listeners(changed -= value);
+    }
 
     /// <summary>Raised by the Init forms when the value changed: this is the starting value, show it at once.</summary>
-    public event Action? OnValueInitialized;
+    public event Action? OnValueInitialized
+    {
+        add => initializedListeners = Listeners(initialized += value);
+        remove => initializedListeners = Listeners(initialized -= value);
+    }
 
     public string? Name => name;
 
@@ -66,42 +81,42 @@ public sealed class UIVariable
 
     public void SetBoolean(bool value)
     {
-        if (StoreBoolean(value)) OnValueChanged?.Invoke();
+        if (StoreBoolean(value)) RaiseChanged();
     }
 
     public void SetInteger(long value)
     {
-        if (StoreInteger(value)) OnValueChanged?.Invoke();
+        if (StoreInteger(value)) RaiseChanged();
     }
 
     public void SetFloat(float value)
     {
-        if (StoreFloat(value)) OnValueChanged?.Invoke();
+        if (StoreFloat(value)) RaiseChanged();
     }
 
     public void SetString(string? value)
     {
-        if (StoreString(value)) OnValueChanged?.Invoke();
+        if (StoreString(value)) RaiseChanged();
     }
 
     public void InitBoolean(bool value)
     {
-        if (StoreBoolean(value)) OnValueInitialized?.Invoke();
+        if (StoreBoolean(value)) RaiseInitialized();
     }
 
     public void InitInteger(long value)
     {
-        if (StoreInteger(value)) OnValueInitialized?.Invoke();
+        if (StoreInteger(value)) RaiseInitialized();
     }
 
     public void InitFloat(float value)
     {
-        if (StoreFloat(value)) OnValueInitialized?.Invoke();
+        if (StoreFloat(value)) RaiseInitialized();
     }
 
     public void InitString(string? value)
     {
-        if (StoreString(value)) OnValueInitialized?.Invoke();
+        if (StoreString(value)) RaiseInitialized();
     }
 
     // ---- through the declared type ----
@@ -137,18 +152,30 @@ public sealed class UIVariable
             return;
         }
         assetValue = value;
-        OnValueChanged?.Invoke();
+        RaiseChanged();
     }
 
     /// <summary>Sets the empty key (bundle, asset and GUID all the empty text).</summary>
     public void ResetAsset() => SetAsset(new AssetID("", ""));
 
-    private void Raise(bool changed, bool initialized)
+    private void Raise(bool stored, bool initialized)
     {
-        if (!changed) return;
-        if (initialized) OnValueInitialized?.Invoke();
-        else OnValueChanged?.Invoke();
+        if (!stored) return;
+        if (initialized) RaiseInitialized();
+        else RaiseChanged();
     }
+
+    private void RaiseChanged()
+    {
+        foreach (var listener in changedListeners) listener();
+    }
+
+    private void RaiseInitialized()
+    {
+        foreach (var listener in initializedListeners) listener();
+    }
+
+    private static Action[] Listeners(Action? all) => all is null ? [] : [.. Delegate.EnumerateInvocationList(all)];
 
     private bool StoreBoolean(bool value)
     {

@@ -12,6 +12,9 @@ public abstract class UIVariableBindBool : UIVariableBind
     [SerializeField] private BooleanLogic booleanLogic = BooleanLogic.And;
     [SerializeField] private VariableRef?[]? variables = null;
     private Action? handler;
+    // A bind on one boolean reads it here, without the array and the condition.
+    private UIVariable? flag;
+    private bool flagReverse;
     private bool widgetMissingLogged;
 
     public BooleanLogic BooleanLogic => booleanLogic;
@@ -26,12 +29,18 @@ public abstract class UIVariableBindBool : UIVariableBind
                 if (condition is null || string.IsNullOrEmpty(condition.VariableName)) continue;
                 condition.Variable = Subscribe(logger, condition.VariableName, handler, handler);
             }
+            if (variables is [{ Variable: { Type: UIVariableType.Boolean } only } one])
+            {
+                flag = only;
+                flagReverse = one.Reverse;
+            }
         }
         OnValueChanged();
     }
 
     protected override void UnbindVariables()
     {
+        flag = null;
         if (variables is null) return;
         foreach (var condition in variables)
         {
@@ -48,6 +57,7 @@ public abstract class UIVariableBindBool : UIVariableBind
 
     public bool GetResult()
     {
+        if (flag is { } only) return only.GetBoolean() != flagReverse;
         if (variables is null) return false;
         bool and = booleanLogic == BooleanLogic.And;
         bool result = and;

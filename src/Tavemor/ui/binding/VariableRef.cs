@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tavemor;
 
 /// <summary>One condition of a condition bind: a boolean, or a number compared with a reference.</summary>
@@ -28,21 +30,30 @@ public sealed class VariableRef
 
     public string? VariableName => variableName;
 
+    internal bool Reverse => reverse;
+
     internal UIVariable? Variable
     {
         get => variable;
         set => variable = value;
     }
 
+    // A boolean is the common condition and is read inline; numbers take the compare below.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Evaluate()
     {
-        if (variable is null) return false;
+        var v = variable;
+        if (v is null) return false;
+        if (v.Type == UIVariableType.Boolean) return v.GetBoolean() != reverse;
+        return EvaluateOther(v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool EvaluateOther(UIVariable variable)
+    {
         bool outcome;
         switch (variable.Type)
         {
-            case UIVariableType.Boolean:
-                outcome = variable.GetBoolean();
-                break;
             case UIVariableType.Integer:
                 int i = variable.GetInteger();
                 outcome = compareMode switch
