@@ -150,35 +150,35 @@ public class LayoutTests
         Assert.Equal(32, LayoutQuery.GetPreferredHeight(rect));
     }
 
-    public static TheoryData<AspectMode, Vector2, Vector2> AspectCases => new()
+    public static TheoryData<RatioFitMode, Vector2, Vector2> FitCases => new()
     {
         // A 2 : 1 fitter in a 400 × 100 parent, starting 60 × 50.
-        { AspectMode.None, new(60, 50), new(60, 50) },
-        { AspectMode.WidthControlsHeight, new(60, 50), new(60, 30) },
-        { AspectMode.HeightControlsWidth, new(60, 50), new(100, 50) },
-        { AspectMode.FitInParent, new(60, 50), new(200, 100) },
-        { AspectMode.EnvelopeParent, new(60, 50), new(400, 200) },
+        { RatioFitMode.None, new(60, 50), new(60, 50) },
+        { RatioFitMode.WidthControlsHeight, new(60, 50), new(60, 30) },
+        { RatioFitMode.HeightControlsWidth, new(60, 50), new(100, 50) },
+        { RatioFitMode.FitInParent, new(60, 50), new(200, 100) },
+        { RatioFitMode.EnvelopeParent, new(60, 50), new(400, 200) },
     };
 
     [Theory]
-    [MemberData(nameof(AspectCases))]
-    public void TheAspectRatioFitterKeepsTheRatioItsModeAsksFor(AspectMode mode, Vector2 start, Vector2 expected)
+    [MemberData(nameof(FitCases))]
+    public void TheRatioFitterKeepsTheRatioItsModeAsksFor(RatioFitMode mode, Vector2 start, Vector2 expected)
     {
         using var host = new TestHost();
         var canvas = NewCanvas();
         var parent = TopLeft("parent", canvas.Transform, 0, 0, 400, 100);
         var rect = NewRect("fitted", parent, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, start);
-        var fitter = rect.GameObject.AddComponent<AspectRatioFitter>();
-        fitter.AspectRatio = 2;
-        fitter.AspectMode = mode;
+        var fitter = rect.GameObject.AddComponent<RatioFitter>();
+        fitter.Ratio = 2;
+        fitter.FitMode = mode;
 
         host.Step();
         Assert.Equal(expected, rect.Rect.Size);
-        if (mode is AspectMode.FitInParent or AspectMode.EnvelopeParent) Assert.Equal(Corners(parent).BottomLeft.X + 200, (Corners(rect).BottomLeft.X + Corners(rect).TopRight.X) / 2);
+        if (mode is RatioFitMode.FitInParent or RatioFitMode.EnvelopeParent) Assert.Equal(Corners(parent).BottomLeft.X + 200, (Corners(rect).BottomLeft.X + Corners(rect).TopRight.X) / 2);
 
         // A ratio that is no positive number changes nothing.
         rect.SizeDelta = start;
-        fitter.AspectRatio = float.NaN;
+        fitter.Ratio = float.NaN;
         host.Step();
         Assert.Equal(start, rect.SizeDelta);
     }

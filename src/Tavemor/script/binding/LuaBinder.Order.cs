@@ -122,7 +122,7 @@ public static partial class LuaBinder
         BindEntry.Class(Host + ".UI", "VerticalLayoutGroup", VerticalLayoutGroupWrap.Register),
         BindEntry.Class(Host + ".UI", "LayoutElement", LayoutElementWrap.Register),
         BindEntry.Class(Host + ".UI", "ContentSizeFitter", ContentSizeFitterWrap.Register),
-        BindEntry.Class(Host + ".UI", "AspectRatioFitter", AspectRatioFitterWrap.Register),
+        BindEntry.Class(Host + ".UI", "RatioFitter", RatioFitterWrap.Register),
         BindEntry.Class(Host + ".UI", "ScrollView", ScrollViewWrap.Register),
         // The controls' nested types, then the input field's validation constructor.
         BindEntry.Class(Host + ".UI.Selectable", "SelectionState", static s => LuaEnum<Engine.UI.Selectable.SelectionState>.Register(s)),

@@ -106,7 +106,7 @@ public sealed class LoadRawImage : ScriptBehaviour
         image.Texture = texture;
         image.Enabled = true;
         if (autoFitNativeSize) image.SetNativeSize();
-        if (autoUpdateAspectRatio && GetComponent<AspectRatioFitter>() is { } fitter) fitter.AspectRatio = (float)texture.Width / texture.Height;
+        if (autoUpdateAspectRatio && GetComponent<RatioFitter>() is { } fitter) fitter.Ratio = (float)texture.Width / texture.Height;
     }
 
     private RawImage? RequireImage()

@@ -143,7 +143,7 @@ public sealed class LoadRawImageURL : ScriptBehaviour
         if (previous is not null && !ReferenceEquals(previous, texture)) Destroy(previous);
         if (autoDisable) target.Enabled = true;
         if (autoFitNativeSize) target.SetNativeSize();
-        if (autoUpdateAspectRatio && GetComponent<AspectRatioFitter>() is { } fitter) fitter.AspectRatio = (float)texture.Width / texture.Height;
+        if (autoUpdateAspectRatio && GetComponent<RatioFitter>() is { } fitter) fitter.Ratio = (float)texture.Width / texture.Height;
     }
 
     private void Clear()

@@ -41,7 +41,7 @@ public sealed class LoadRawImageTests : IClassFixture<RawImageContent>, IDisposa
     public void OnlyTheLastAssetOfAFrameLoadsAndAnEmptyAssetGivesTheTextureBack()
     {
         var loader = Loader();
-        var fitter = raw.GameObject.AddComponent<AspectRatioFitter>();
+        var fitter = raw.GameObject.AddComponent<RatioFitter>();
         loader.AutoFitNativeSize = true;
         loader.AutoUpdateAspectRatio = true;
         loader.Asset = A;
@@ -52,7 +52,7 @@ public sealed class LoadRawImageTests : IClassFixture<RawImageContent>, IDisposa
         Assert.Equal(1, Entry("c.png")!.ReferenceCount);
         Assert.True(raw.Enabled);
         Assert.Equal(new Vector2(5, 1), raw.RectTransform.SizeDelta);
-        Assert.Equal(5f, fitter.AspectRatio);
+        Assert.Equal(5f, fitter.Ratio);
 
         // A key of the same names is the same asset.
         loader.Asset = new AssetID(RawImageContent.Textures, "c");

@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>How a ratio fitter keeps its rectangle's proportions.</summary>
-public enum AspectMode
+public enum RatioFitMode
 {
     /// <summary>Not at all.</summary>
     None,

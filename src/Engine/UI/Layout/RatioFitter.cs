@@ -1,30 +1,30 @@
 namespace Engine.UI;
 
 /// <summary>Keeps its rectangle at a width-over-height ratio, in one of five fitting modes.</summary>
-public class AspectRatioFitter : ScriptBehaviour, ILayoutController
+public class RatioFitter : ScriptBehaviour, ILayoutController
 {
-    [SerializeField] private AspectMode aspectMode = AspectMode.None;
-    [SerializeField] private float aspectRatio = 1f;
+    [SerializeField] private RatioFitMode fitMode = RatioFitMode.None;
+    [SerializeField] private float ratio = 1f;
 
-    public AspectMode AspectMode
+    public RatioFitMode FitMode
     {
-        get => aspectMode;
+        get => fitMode;
         set
         {
-            if (aspectMode == value) return;
-            aspectMode = value;
+            if (fitMode == value) return;
+            fitMode = value;
             SetDirty();
         }
     }
 
     /// <summary>Width divided by height; a ratio that is not a positive number is ignored.</summary>
-    public float AspectRatio
+    public float Ratio
     {
-        get => aspectRatio;
+        get => ratio;
         set
         {
-            if (aspectRatio == value) return;
-            aspectRatio = value;
+            if (ratio == value) return;
+            ratio = value;
             SetDirty();
         }
     }
@@ -39,25 +39,25 @@ public class AspectRatioFitter : ScriptBehaviour, ILayoutController
 
     private void Fit()
     {
-        if (Transform is not RectTransform rect || !(aspectRatio > 0f) || float.IsPositiveInfinity(aspectRatio)) return;
+        if (Transform is not RectTransform rect || !(ratio > 0f) || float.IsPositiveInfinity(ratio)) return;
         var size = rect.Rect.Size;
-        switch (aspectMode)
+        switch (fitMode)
         {
-            case AspectMode.WidthControlsHeight:
-                rect.SetAxisSize(RectTransform.Axis.Vertical, size.X / aspectRatio);
+            case RatioFitMode.WidthControlsHeight:
+                rect.SetAxisSize(RectTransform.Axis.Vertical, size.X / ratio);
                 break;
-            case AspectMode.HeightControlsWidth:
-                rect.SetAxisSize(RectTransform.Axis.Horizontal, size.Y * aspectRatio);
+            case RatioFitMode.HeightControlsWidth:
+                rect.SetAxisSize(RectTransform.Axis.Horizontal, size.Y * ratio);
                 break;
-            case AspectMode.FitInParent:
-            case AspectMode.EnvelopeParent:
+            case RatioFitMode.FitInParent:
+            case RatioFitMode.EnvelopeParent:
                 if (rect.Parent is not RectTransform parent) return;
                 var room = parent.Rect.Size;
                 // A parent wider than the ratio limits the fitted height and the enveloping width.
-                bool wide = room.Y * aspectRatio < room.X;
-                var wanted = wide == (aspectMode == AspectMode.FitInParent)
-                    ? new Vector2(room.Y * aspectRatio, room.Y)
-                    : new Vector2(room.X, room.X / aspectRatio);
+                bool wide = room.Y * ratio < room.X;
+                var wanted = wide == (fitMode == RatioFitMode.FitInParent)
+                    ? new Vector2(room.Y * ratio, room.Y)
+                    : new Vector2(room.X, room.X / ratio);
                 if (rect.AnchorMin != Vector2.Zero) rect.AnchorMin = Vector2.Zero;
                 if (rect.AnchorMax != Vector2.One) rect.AnchorMax = Vector2.One;
                 if (rect.AnchoredPosition != Vector2.Zero) rect.AnchoredPosition = Vector2.Zero;
